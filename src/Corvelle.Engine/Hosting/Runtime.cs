@@ -1,0 +1,176 @@
+using System.Runtime.ExceptionServices;
+
+namespace Corvelle.Engine;
+
+/// <summary>Settings of one engine instance.</summary>
+public readonly record struct RuntimeOptions
+{
+    public RuntimeOptions() { }
+
+    /// <summary>Where prefs.json and corvelle.log live; null keeps preferences in memory and logs nowhere but the sinks given.</summary>
+    public string? DataDirectory { get; init; }
+    /// <summary>Seeds every random draw; null draws from the clock.</summary>
+    public int? Seed { get; init; }
+    /// <summary>Write preference files on a writer thread (the desktop), or synchronously (tests).</summary>
+    public bool BackgroundSaves { get; init; }
+    /// <summary>Rethrow exceptions from engine callbacks after logging them (tests), instead of carrying on (players).</summary>
+    public bool RethrowExceptions { get; init; }
+    /// <summary>Echo log lines to the console.</summary>
+    public bool ConsoleLog { get; init; }
+    /// <summary>Extra log sinks (tests pass a memory sink).</summary>
+    public ILogSink[]? LogSinks { get; init; }
+}
+
+/// <summary>
+/// One engine instance: scenes, clock, routines, preferences, resources and the systems hooked into the frame.
+/// The host (headless or desktop) makes one, sets it current and calls <see cref="RunFrame"/> once per frame.
+/// Game code reaches it through static façades (<see cref="Time"/>, <see cref="Prefs"/>, <see cref="Log"/>, …).
+/// </summary>
+public sealed partial class Runtime : IDisposable
+{
+    [ThreadStatic] private static Runtime? current;
+
+    private readonly List<Action>[] phaseHandlers;
+    private readonly FileLogSink? fileLog;
+
+    public Runtime(RuntimeOptions options)
+    {
+        Options = options;
+        phaseHandlers = new List<Action>[Enum.GetValues<FramePhase>().Length];
+        for (int i = 0; i < phaseHandlers.Length; i++) phaseHandlers[i] = new List<Action>();
+
+        Logger = new Logger();
+        if (options.ConsoleLog) Logger.AddSink(new ConsoleLogSink(Console.Out));
+        if (options.LogSinks is not null) foreach (var s in options.LogSinks) Logger.AddSink(s);
+        if (options.DataDirectory is not null)
+        {
+            Directory.CreateDirectory(options.DataDirectory);
+            fileLog = new FileLogSink(Path.Combine(options.DataDirectory, "corvelle.log"));
+            Logger.AddSink(fileLog);
+        }
+
+        Seed = options.Seed;
+        Random = options.Seed is int s0 ? new Random(s0) : new Random();
+        Clock = new Clock();
+        Prefs = new PreferenceStore(options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, "prefs.json"), Logger, options.BackgroundSaves);
+        Resources = new ResourceRegistry();
+        Types = new TypeRegistry();
+        Components = new ComponentRegistry();
+        Destroyer = new Destroyer();
+        var previous = current;
+        current = this; // subsystems below may create scene objects
+        Scenes = new SceneManager(this);
+        Routines = new RoutineRunner(this);
+        Messages = new MessageQueue(this);
+        current = previous;
+    }
+
+    /// <summary>The engine instance of this thread; throws when none is running.</summary>
+    public static Runtime Current => current ?? throw new InvalidOperationException("No engine is running on this thread.");
+    public static Runtime? CurrentOrNull => current;
+
+    /// <summary>Makes this instance the one the static façades use on this thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    public RuntimeOptions Options { get; }
+    public Logger Logger { get; }
+    public Clock Clock { get; }
+    public PreferenceStore Prefs { get; }
+    public ResourceRegistry Resources { get; }
+    public TypeRegistry Types { get; }
+    public SceneManager Scenes { get; }
+    public RoutineRunner Routines { get; }
+    public MessageQueue Messages { get; }
+    public int? Seed { get; }
+    /// <summary>The seedable random source for game draws.</summary>
+    public Random Random { get; }
+    internal ComponentRegistry Components { get; }
+    internal Destroyer Destroyer { get; }
+
+    /// <summary>Set by the host: a clean stop was asked for (the game quits).</summary>
+    public bool QuitRequested { get; private set; }
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>A fresh generator: seeded from the run's seed when there is one, else from the clock.</summary>
+    public Random CreateGenerator() => Seed is null ? new Random() : new Random(Random.Next());
+
+    /// <summary>Runs <paramref name="handler"/> in <paramref name="phase"/> of every frame, after the phase's built-in work.</summary>
+    public void AddPhaseHandler(FramePhase phase, Action handler) => phaseHandlers[(int)phase].Add(handler);
+
+    /// <summary>Runs one frame that took <paramref name="seconds"/> of real time; see <see cref="FramePhase"/> for the order.</summary>
+    public void RunFrame(float seconds)
+    {
+        var previous = current;
+        current = this;
+        try
+        {
+            Clock.Advance(seconds);
+            Run(FramePhase.Input);
+            Messages.Deliver();
+            Run(FramePhase.Messages);
+            Components.RunStarts();
+            Run(FramePhase.Start);
+            Run(FramePhase.Physics);
+            Components.RunUpdates();
+            Run(FramePhase.Update);
+            Routines.RunFrame();
+            Run(FramePhase.Routines);
+            Run(FramePhase.Tweens);
+            Components.RunLateUpdates();
+            Run(FramePhase.LateUpdate);
+            Run(FramePhase.CameraRig);
+            Run(FramePhase.Layout);
+            Run(FramePhase.Draw);
+            Routines.RunEndOfFrame();
+            Run(FramePhase.EndOfFrame);
+            Destroyer.Flush();
+            Run(FramePhase.Destroy);
+            Scenes.EndOfFrame();
+            Run(FramePhase.SceneSwitch);
+        }
+        finally
+        {
+            current = previous ?? this;
+        }
+    }
+
+    private void Run(FramePhase phase)
+    {
+        var list = phaseHandlers[(int)phase];
+        for (int i = 0; i < list.Count; i++)
+        {
+            try { list[i](); }
+            catch (Exception e) { ReportException(e, phase.ToString()); }
+        }
+    }
+
+    /// <summary>Logs an exception from engine-called code; rethrows it when the options ask for that.</summary>
+    public void ReportException(Exception e, string context)
+    {
+        Logger.Error($"Exception in {context}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        if (Options.RethrowExceptions) ExceptionDispatchInfo.Capture(e).Throw();
+    }
+
+    /// <summary>Calls <paramref name="action"/>, reporting an exception instead of letting it escape.</summary>
+    internal void Guard(Action action, Component c, string what)
+    {
+        try { action(); }
+        catch (Exception e) { ReportException(e, $"{what} of {c}"); }
+    }
+
+    /// <summary>Number of scene objects in the loaded and persistent scenes.</summary>
+    public int ObjectCount => Scenes.CountObjects();
+
+    public void Dispose()
+    {
+        foreach (var d in disposables) { try { d.Dispose(); } catch (Exception) { } }
+        Prefs.Dispose();
+        fileLog?.Dispose();
+        if (ReferenceEquals(current, this)) current = null;
+    }
+
+    private readonly List<IDisposable> disposables = new();
+
+    /// <summary>Disposes <paramref name="d"/> with the runtime.</summary>
+    public void DisposeWith(IDisposable d) => disposables.Add(d);
+}

@@ -1,0 +1,44 @@
+namespace Corvelle.Engine;
+
+/// <summary>Marker for things a routine can yield to wait on.</summary>
+public abstract class WaitInstruction { }
+
+/// <summary>Waits a number of seconds of scaled game time.</summary>
+public sealed class WaitSeconds(float seconds) : WaitInstruction
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Waits a number of seconds of unscaled time; runs on while the time scale is 0.</summary>
+public sealed class WaitSecondsUnscaled(float seconds) : WaitInstruction
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Resumes after everything of the current frame has run, drawing included.</summary>
+public sealed class WaitEndOfFrame : WaitInstruction
+{
+    public static readonly WaitEndOfFrame Instance = new();
+}
+
+/// <summary>Waits until the condition holds, checked once per frame.</summary>
+public sealed class WaitUntil(Func<bool> condition) : WaitInstruction
+{
+    public Func<bool> Condition { get; } = condition;
+}
+
+/// <summary>Waits while the condition holds, checked once per frame.</summary>
+public sealed class WaitWhile(Func<bool> condition) : WaitInstruction
+{
+    public Func<bool> Condition { get; } = condition;
+}
+
+/// <summary>Cached wait instructions, so routines need not allocate them each time.</summary>
+public static class Wait
+{
+    /// <summary>Yield <c>null</c> or this to wait one frame.</summary>
+    public static readonly object? NextFrame = null;
+    public static readonly WaitEndOfFrame EndOfFrame = WaitEndOfFrame.Instance;
+    public static WaitSeconds Seconds(float s) => new(s);
+    public static WaitSecondsUnscaled SecondsUnscaled(float s) => new(s);
+}

@@ -1,0 +1,20 @@
+using Corvelle.Engine;
+
+// Child process for crash tests: "save-loop DIR" saves a growing counter, with a matching
+// checksum key, as fast as it can until it is killed.
+if (args.Length == 2 && args[0] == "save-loop")
+{
+    var store = new PreferenceStore(Path.Combine(args[1], "prefs.json"), new Logger());
+    int start = store.GetInt("Counter", 0);
+    Console.Out.WriteLine("ready");
+    Console.Out.Flush();
+    for (int i = start + 1; ; i++)
+    {
+        store.SetInt("Counter", i);
+        store.SetString("Check", $"c{i}");
+        store.SetInt("Twice", i * 2);
+        store.Save();
+    }
+}
+Console.Error.WriteLine("usage: save-loop DIR");
+return 2;
