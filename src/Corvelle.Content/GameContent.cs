@@ -1,0 +1,16 @@
+using Corvelle.Engine;
+
+namespace Corvelle.Content;
+
+/// <summary>Installs the game's authored content into an engine instance: scenes, templates, sprites and clips.</summary>
+public static class GameContent
+{
+    /// <summary>The scene the app opens on.</summary>
+    public const string FirstScene = "Boot";
+
+    public static void Install(Runtime runtime)
+    {
+        runtime.Types.Register(typeof(GameContent).Assembly);
+        runtime.Scenes.Register(FirstScene, static _ => { });
+    }
+}

@@ -1,0 +1,136 @@
+using System.Globalization;
+
+namespace Corvelle.Desktop;
+
+public enum AutoplayMode { Off, Good, Bad, Random }
+public enum AdsMode { Ready, Never, Fail }
+
+/// <summary>The parsed command line; see the README for every flag.</summary>
+public sealed record CommandLine
+{
+    public string DataDirectory { get; init; } = DefaultDataDirectory();
+    public bool Headless { get; init; }
+    public long? Frames { get; init; }
+    public int? Seed { get; init; }
+    public AutoplayMode Autoplay { get; init; }
+    public int? Levels { get; init; }
+    public string? Script { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Stats { get; init; }
+    public bool DevHost { get; init; }
+    public bool Debug { get; init; }
+    public bool Review { get; init; }
+    public string Channel { get; init; } = "vivo";
+    public AdsMode Ads { get; init; } = AdsMode.Ready;
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        Usage: Corvelle [options]
+          --data-dir DIR        saves, log, analytics and notifications folder
+          --headless            no window and no audio; fixed 60 Hz steps as fast as possible
+          --frames N            stop after N frames
+          --seed N              seed every random draw
+          --autoplay MODE       a bot plays: good, bad or random
+          --levels N            with --autoplay: stop after N level ends
+          --script FILE         play back an input script
+          --screenshot FILE     write a PNG of the last drawn frame at exit
+          --stats               print frame statistics as one JSON line at exit
+          --size WxH            window size (default 540x960)
+          --dev-host            behave as the development host (debug and review on)
+          --debug, --review     the publisher's debug and review flags
+          --channel NAME        distribution channel (default vivo)
+          --ads MODE            ready, never or fail
+        """;
+
+    /// <summary>The user's data folder: $XDG_DATA_HOME/corvelle, else ~/.local/share/corvelle (or the platform's).</summary>
+    public static string DefaultDataDirectory()
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "corvelle");
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "corvelle");
+        }
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Corvelle");
+    }
+
+    /// <summary>Parses the arguments; throws <see cref="CommandLineException"/> with a one-line reason.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var c = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--data-dir": c = c with { DataDirectory = Path.GetFullPath(Value()) }; break;
+                case "--headless": c = c with { Headless = true }; break;
+                case "--frames": c = c with { Frames = PositiveLong(a, Value()) }; break;
+                case "--seed": c = c with { Seed = Int(a, Value()) }; break;
+                case "--autoplay":
+                    c = c with
+                    {
+                        Autoplay = Value() switch
+                        {
+                            "good" => AutoplayMode.Good,
+                            "bad" => AutoplayMode.Bad,
+                            "random" => AutoplayMode.Random,
+                            var v => throw new CommandLineException($"--autoplay takes good, bad or random, not '{v}'"),
+                        },
+                    };
+                    break;
+                case "--levels": c = c with { Levels = (int)Math.Min(PositiveLong(a, Value()), int.MaxValue) }; break;
+                case "--script": c = c with { Script = Value() }; break;
+                case "--screenshot": c = c with { Screenshot = Value() }; break;
+                case "--stats": c = c with { Stats = true }; break;
+                case "--dev-host": c = c with { DevHost = true }; break;
+                case "--debug": c = c with { Debug = true }; break;
+                case "--review": c = c with { Review = true }; break;
+                case "--channel":
+                    var ch = Value();
+                    if (ch.Length == 0 || ch.Length > 64 || !ch.All(char.IsAsciiLetterOrDigit))
+                        throw new CommandLineException($"--channel takes a short name of letters and digits, not '{ch}'");
+                    c = c with { Channel = ch };
+                    break;
+                case "--ads":
+                    c = c with
+                    {
+                        Ads = Value() switch
+                        {
+                            "ready" => AdsMode.Ready,
+                            "never" => AdsMode.Never,
+                            "fail" => AdsMode.Fail,
+                            var v => throw new CommandLineException($"--ads takes ready, never or fail, not '{v}'"),
+                        },
+                    };
+                    break;
+                case "--size":
+                    var parts = Value().Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 90 || h < 160 || w > 8192 || h > 8192)
+                        throw new CommandLineException("--size takes WIDTHxHEIGHT, for example 540x960");
+                    c = c with { Width = w, Height = h };
+                    break;
+                case "--help" or "-h": c = c with { Help = true }; break;
+                default: throw new CommandLineException($"unknown option '{a}' (see --help)");
+            }
+        }
+        if (c.Levels is not null && c.Autoplay == AutoplayMode.Off) throw new CommandLineException("--levels needs --autoplay");
+        return c;
+    }
+
+    private static long PositiveLong(string flag, string v) =>
+        long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw new CommandLineException($"{flag} takes a positive whole number, not '{v}'");
+
+    private static int Int(string flag, string v) =>
+        int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : throw new CommandLineException($"{flag} takes a whole number, not '{v}'");
+}
+
+public sealed class CommandLineException(string message) : Exception(message);

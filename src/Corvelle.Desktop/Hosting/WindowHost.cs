@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using Corvelle.Desktop.Rendering;
+using Corvelle.Engine;
+using Raylib_cs;
+
+namespace Corvelle.Desktop;
+
+/// <summary>
+/// The desktop window: a resizable window with the portrait 9:16 game viewport letterboxed in it.
+/// The game draws into an off-screen target of the viewport's exact pixel size, so text and edges stay sharp,
+/// which is then put on screen one to one.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly GameSession session;
+    private readonly List<IRenderPass> passes = new();
+    private readonly RaylibInput input = new();
+    private RenderTexture2D target;
+    private bool hasTarget;
+    private FontLibrary? fonts;
+    private RenderFrame? frame;
+    private long drawTicks;
+
+    public WindowHost(GameSession session) => this.session = session;
+
+    /// <summary>Whether the audio device opened; without it the game runs silent.</summary>
+    public bool AudioAvailable { get; private set; }
+
+    public FontLibrary Fonts => fonts ?? throw new InvalidOperationException("The window is not open.");
+
+    public void AddPass(IRenderPass pass) => passes.Add(pass);
+
+    /// <summary>Opens the window and the audio device; call before loading anything that needs them.</summary>
+    public void Open()
+    {
+        var o = session.Options;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        Raylib.InitWindow(o.Width, o.Height, "Corvelle");
+        Raylib.SetWindowMinSize(90, 160);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        Raylib.InitAudioDevice();
+        AudioAvailable = Raylib.IsAudioDeviceReady();
+        if (!AudioAvailable) Log.Warning("No audio device could be opened; the game runs without sound.");
+        fonts = new FontLibrary(FontLibrary.DefaultDirectory);
+        frame = new RenderFrame(session.Runtime, fonts);
+        session.Runtime.Input.Source = input;
+        session.Runtime.AddPhaseHandler(FramePhase.Draw, Draw);
+        UpdateViewport();
+    }
+
+    public int Run()
+    {
+        var rt = session.Runtime;
+        var o = session.Options;
+        var stats = o.Stats ? new FrameStats() : null;
+        long prev = Stopwatch.GetTimestamp();
+        bool first = true;
+        while (!Raylib.WindowShouldClose() && !rt.QuitRequested && (o.Frames is null || rt.Clock.FrameCount < o.Frames))
+        {
+            long start = Stopwatch.GetTimestamp();
+            float dt = first ? 0f : (float)Stopwatch.GetElapsedTime(prev, start).TotalSeconds;
+            double frameMs = Stopwatch.GetElapsedTime(prev, start).TotalMilliseconds;
+            prev = start;
+            first = false;
+            UpdateViewport();
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            drawTicks = 0;
+            rt.RunFrame(dt);
+            long a1 = GC.GetAllocatedBytesForCurrentThread();
+            double updateMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds - Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds;
+            if (rt.Clock.FrameCount > 1) stats?.Record(frameMs, updateMs, a1 - a0);
+        }
+        if (o.Screenshot is not null) SaveScreenshot(o.Screenshot);
+        rt.Prefs.Flush();
+        if (stats is not null) Console.Out.WriteLine(stats.ToJson(rt.Metrics.Get("levelLoadMs"), rt.Clock.FrameCount));
+        return 0;
+    }
+
+    private void UpdateViewport()
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        int vh = h, vw = (int)MathF.Round(h * 9f / 16f);
+        if (vw > w) { vw = w; vh = (int)MathF.Round(w * 16f / 9f); }
+        vw = Math.Max(vw, 1);
+        vh = Math.Max(vh, 1);
+        float sx = (float)Raylib.GetScreenWidth() / Math.Max(w, 1), sy = (float)Raylib.GetScreenHeight() / Math.Max(h, 1);
+        input.Viewport = new Rectangle((w - vw) / 2 * sx, (h - vh) / 2 * sy, vw * sx, vh * sy);
+        var rt = session.Runtime;
+        rt.ScreenWidth = vw;
+        rt.ScreenHeight = vh;
+        if (!hasTarget || target.Texture.Width != vw || target.Texture.Height != vh)
+        {
+            if (hasTarget) Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(vw, vh);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            hasTarget = true;
+        }
+    }
+
+    /// <summary>The draw phase: every pass into the viewport target, then the target onto the window.</summary>
+    private void Draw()
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        var f = frame!;
+        f.Width = target.Texture.Width;
+        f.Height = target.Texture.Height;
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(250, 232, 240, 255));
+        foreach (var p in passes) p.Draw(f);
+        Raylib.EndTextureMode();
+
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(24, 18, 28, 255));
+        var src = new Rectangle(0, 0, f.Width, -f.Height);
+        var dst = new Rectangle((w - f.Width) / 2, (h - f.Height) / 2, f.Width, f.Height);
+        Raylib.DrawTexturePro(target.Texture, src, dst, System.Numerics.Vector2.Zero, 0, Color.White);
+        Raylib.EndDrawing();
+        drawTicks = Stopwatch.GetTimestamp() - t0;
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var img = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref img);
+        if (!Raylib.ExportImage(img, full)) Log.Error($"Screenshot could not be written to {full}.");
+        Raylib.UnloadImage(img);
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in passes) p.Dispose();
+        fonts?.Dispose();
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        if (AudioAvailable) Raylib.CloseAudioDevice();
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,38 @@
+using Corvelle.Desktop;
+using Corvelle.Desktop.Rendering;
+
+CommandLine options;
+try
+{
+    options = CommandLine.Parse(args);
+}
+catch (CommandLineException e)
+{
+    Console.Error.WriteLine($"corvelle: {e.Message}");
+    return 2;
+}
+if (options.Help)
+{
+    Console.Out.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+try
+{
+    using var session = new GameSession(options);
+    if (options.Headless)
+    {
+        session.Start();
+        return HeadlessRunner.Run(session);
+    }
+    using var window = new WindowHost(session);
+    window.Open();
+    window.AddPass(new TitlePass());
+    session.Start();
+    return window.Run();
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"corvelle: {e.Message}");
+    return 1;
+}

@@ -1,0 +1,16 @@
+namespace Corvelle.Desktop.Rendering;
+
+/// <summary>One layer of the picture (the 3D scene, then the widgets), drawn into the game's viewport each frame.</summary>
+public interface IRenderPass : IDisposable
+{
+    void Draw(RenderFrame frame);
+}
+
+/// <summary>What a pass needs to draw a frame: the viewport size in pixels, the engine and the fonts.</summary>
+public sealed class RenderFrame(Engine.Runtime runtime, FontLibrary fonts)
+{
+    public Engine.Runtime Runtime { get; } = runtime;
+    public FontLibrary Fonts { get; } = fonts;
+    public int Width { get; internal set; }
+    public int Height { get; internal set; }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Corvelle.Engine;
+
+/// <summary>Static view of the running engine's input for game code.</summary>
+public static class Input
+{
+    private static InputState S => Runtime.Current.Input;
+    public static Vector2 PointerPosition => S.PointerPosition;
+    /// <summary>The primary pointer went down this frame.</summary>
+    public static bool PointerPressed => S.PointerPressed;
+    /// <summary>The primary pointer is down (also in the frame of the press).</summary>
+    public static bool PointerHeld => S.PointerHeld;
+    /// <summary>The primary pointer came up this frame.</summary>
+    public static bool PointerReleased => S.PointerReleased;
+    public static bool KeyPressed(Key key) => S.KeyPressed(key);
+    public static bool KeyReleased(Key key) => S.KeyReleased(key);
+    public static bool KeyHeld(Key key) => S.KeyHeld(key);
+}
+
+/// <summary>The game viewport's size in pixels.</summary>
+public static class Screen
+{
+    public static int Width => Runtime.Current.ScreenWidth;
+    public static int Height => Runtime.Current.ScreenHeight;
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Corvelle.Engine;
+
+/// <summary>
+/// What an input back end reports for one frame. Positions are viewport pixels with the origin at the
+/// lower-left corner and y up, the engine's one screen convention; back ends convert their own.
+/// </summary>
+public sealed class InputSample
+{
+    public Vector2 PointerPosition;
+    public bool PointerHeld;
+    public bool PointerPressed;
+    public bool PointerReleased;
+    /// <summary>Keys that went down this frame.</summary>
+    public readonly List<Key> KeysPressed = new(4);
+    /// <summary>Keys that came up this frame.</summary>
+    public readonly List<Key> KeysReleased = new(4);
+    /// <summary>Keys held at the end of the frame.</summary>
+    public readonly HashSet<Key> KeysHeld = new();
+    /// <summary>Characters typed this frame, in order.</summary>
+    public readonly System.Text.StringBuilder Typed = new();
+    /// <summary>Whether the window has focus; a host without windows always has it.</summary>
+    public bool Focused = true;
+
+    public void ClearEvents()
+    {
+        PointerPressed = false;
+        PointerReleased = false;
+        KeysPressed.Clear();
+        KeysReleased.Clear();
+        Typed.Clear();
+    }
+}
+
+/// <summary>A source of input: the window's devices, or a test's injected events.</summary>
+public interface IInputSource
+{
+    /// <summary>Fills <paramref name="sample"/> for the frame that is starting; events were cleared before the call.</summary>
+    void Poll(InputSample sample);
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Corvelle.Engine;
+
+/// <summary>
+/// The input of the current frame: the primary pointer (first touch or left mouse button) with its
+/// press, hold and release, key presses and releases, and typed text. Polled at the start of each frame.
+/// </summary>
+public sealed class InputState
+{
+    private readonly InputSample sample = new();
+    private string typedCache = "";
+
+    public IInputSource? Source { get; set; }
+
+    public Vector2 PointerPosition => sample.PointerPosition;
+    public bool PointerPressed => sample.PointerPressed;
+    public bool PointerHeld => sample.PointerHeld;
+    public bool PointerReleased => sample.PointerReleased;
+    public bool Focused => sample.Focused;
+
+    public bool KeyPressed(Key key) => sample.KeysPressed.Contains(key);
+    public bool KeyReleased(Key key) => sample.KeysReleased.Contains(key);
+    public bool KeyHeld(Key key) => sample.KeysHeld.Contains(key);
+    public IReadOnlyList<Key> KeysReleasedThisFrame => sample.KeysReleased;
+
+    /// <summary>Text typed this frame (empty most frames; no allocation then).</summary>
+    public string TypedText => typedCache;
+
+    internal void Poll()
+    {
+        sample.ClearEvents();
+        Source?.Poll(sample);
+        typedCache = sample.Typed.Length == 0 ? "" : sample.Typed.ToString();
+    }
+}
+
+/// <summary>Test and script input: events queued now take effect at the next frame's poll.</summary>
+public sealed class InjectedInput : IInputSource
+{
+    private readonly Queue<Action<InputSample>> next = new();
+    private Vector2 position;
+    private bool held;
+
+    public Vector2 Position => position;
+    public bool Held => held;
+
+    /// <summary>Puts the pointer down at (x, y) in the next frame.</summary>
+    public void Press(float x, float y) => next.Enqueue(s => { position = new(x, y); held = true; s.PointerPressed = true; });
+
+    /// <summary>Moves the pointer (held or not) in the next frame.</summary>
+    public void Move(float x, float y) => next.Enqueue(_ => position = new(x, y));
+
+    /// <summary>Lifts the pointer in the next frame.</summary>
+    public void Release() => next.Enqueue(s => { if (held) { held = false; s.PointerReleased = true; } });
+
+    public void PressKey(Key k) => next.Enqueue(s => { s.KeysPressed.Add(k); s.KeysHeld.Add(k); });
+    public void ReleaseKey(Key k) => next.Enqueue(s => { s.KeysReleased.Add(k); s.KeysHeld.Remove(k); });
+
+    /// <summary>Types text in the next frame.</summary>
+    public void Type(string text) => next.Enqueue(s => s.Typed.Append(text));
+
+    public void SetFocus(bool focused) => next.Enqueue(s => s.Focused = focused);
+
+    /// <summary>Applies everything queued so far in one frame.</summary>
+    public void Poll(InputSample sample)
+    {
+        while (next.TryDequeue(out var a)) a(sample);
+        sample.PointerPosition = position;
+        sample.PointerHeld = held;
+    }
+}
