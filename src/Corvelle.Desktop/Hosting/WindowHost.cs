@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Corvelle.Desktop.Rendering;
 using Corvelle.Engine;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Corvelle.Desktop;
 
