@@ -150,5 +150,5 @@ public sealed class SynthesisTests
     [InlineData("C#5", 554.365f)]
     [InlineData("Db5", 554.365f)]
     [InlineData("Bb2", 116.541f)]
-    public void Note_names_give_their_frequencies(string name, float hz) => Assert.Equal(hz, Pitch.Note(name), 2);
+    public void Note_names_give_their_frequencies(string name, float hz) => Assert.Equal(hz, Pitch.Note(name), 0.01f);
 }
