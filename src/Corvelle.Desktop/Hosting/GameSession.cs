@@ -1,4 +1,5 @@
 using Corvelle.Content;
+using Corvelle.Desktop.Publisher;
 using Corvelle.Engine;
 
 namespace Corvelle.Desktop;
@@ -20,11 +21,16 @@ public sealed class GameSession : IDisposable
         Runtime.MakeCurrent();
         Runtime.ScreenWidth = options.Width;
         Runtime.ScreenHeight = options.Height;
+        Activity = new HostActivity(Runtime, options, options.Headless ? PageOpener.LogOnly : PageOpener.OpenInBrowser);
+        Runtime.Platform.CurrentActivity = Activity;
+        Runtime.Platform.IsDevelopmentHost = options.DevHost;
         GameContent.Install(Runtime);
     }
 
     public CommandLine Options { get; }
     public Runtime Runtime { get; }
+    /// <summary>The desktop's half of the publisher platform.</summary>
+    public HostActivity Activity { get; }
 
     /// <summary>Opens the first scene; call once the platform services are attached.</summary>
     public void Start() => Runtime.Scenes.LoadNow(GameContent.FirstScene);

@@ -1,0 +1,53 @@
+using Corvelle.Desktop;
+
+namespace Corvelle.Desktop.Tests.Hosting;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Every_flag_is_read()
+    {
+        var c = CommandLine.Parse(["--headless", "--frames", "300", "--data-dir", "/tmp/x", "--seed", "-4", "--autoplay", "bad",
+            "--levels", "2", "--stats", "--channel", "oppo", "--ads", "fail", "--dev-host", "--debug", "--review", "--size", "720x1280",
+            "--script", "s.txt", "--screenshot", "a.png"]);
+        Assert.True(c.Headless);
+        Assert.Equal(300, c.Frames);
+        Assert.Equal("/tmp/x", c.DataDirectory);
+        Assert.Equal(-4, c.Seed);
+        Assert.Equal(AutoplayMode.Bad, c.Autoplay);
+        Assert.Equal(2, c.Levels);
+        Assert.True(c.Stats && c.DevHost && c.Debug && c.Review);
+        Assert.Equal("oppo", c.Channel);
+        Assert.Equal(AdsMode.Fail, c.Ads);
+        Assert.Equal((720, 1280), (c.Width, c.Height));
+        Assert.Equal("s.txt", c.Script);
+        Assert.Equal("a.png", c.Screenshot);
+    }
+
+    [Fact]
+    public void Defaults_follow_the_design()
+    {
+        var c = CommandLine.Parse([]);
+        Assert.False(c.Headless);
+        Assert.Equal("vivo", c.Channel);
+        Assert.Equal(AdsMode.Ready, c.Ads);
+        Assert.Equal((540, 960), (c.Width, c.Height));
+        Assert.EndsWith("corvelle", c.DataDirectory, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--frames")]
+    [InlineData("--autoplay", "great")]
+    [InlineData("--ads", "sometimes")]
+    [InlineData("--levels", "3")]
+    [InlineData("--channel", "../../etc")]
+    [InlineData("--size", "10x10")]
+    [InlineData("--bogus")]
+    public void Bad_arguments_give_a_one_line_reason(params string[] args)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
+        Assert.DoesNotContain('\n', e.Message);
+    }
+}
