@@ -33,7 +33,7 @@ public sealed class GameSession : IDisposable
     public HostActivity Activity { get; }
 
     /// <summary>Opens the first scene; call once the platform services are attached.</summary>
-    public void Start() => Runtime.Scenes.LoadNow(GameContent.FirstScene);
+    public void Start() => Runtime.Scenes.LoadNow(Options.Demo is { } demo ? Corvelle.Desktop.Demo.DemoScenes.Register(Runtime, demo) : GameContent.FirstScene);
 
     public void Dispose() => Runtime.Dispose();
 }
