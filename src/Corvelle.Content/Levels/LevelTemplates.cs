@@ -36,6 +36,7 @@ public static class LevelTemplates
         var end = Child(root, "EndScene", new Vector3(0f, 0f, spec.Length));
         var camera = Child(end, "EndCamera", EndCameraOffset);
         camera.Transform.LocalEulerAngles = new Vector3(15f, 180f, 0f);
+        camera.AddComponent<CameraView>().BlendTime = 1.2f;
         camera.SetActive(false);
         return root;
     }

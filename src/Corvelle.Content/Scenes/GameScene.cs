@@ -5,8 +5,9 @@ using Corvelle.Engine;
 namespace Corvelle.Content.Scenes;
 
 /// <summary>
-/// The game scene: the game state (with its analytics component), the level assembly with its play zone and the
-/// level templates, and the start and game cameras. The first frame of the game state builds the first level.
+/// The game scene: the game state (with its analytics component), the level assembly with its play zone, the
+/// level templates and the environments' skies, the start and game camera views and the main camera they drive.
+/// The first frame of the game state builds the first level.
 /// </summary>
 public static class GameScene
 {
@@ -21,8 +22,13 @@ public static class GameScene
         var levelMan = levels.AddComponent<LevelManager>();
         levelMan.levelList = LevelTemplates.BuildAll();
         levelMan.playzone = playzone.Transform;
-        levelMan.startCamera = Camera("StartCamera", new Vector3(0f, 3f, -6f), new Vector3(10f, 0f, 0f), active: true);
-        levelMan.gameCamera = Camera("GameCamera", new Vector3(0f, 7f, -9f), new Vector3(25f, 0f, 0f), active: false);
+        levelMan.skyboxList = EnvironmentSkies.Build();
+        // The menu looks at the heroine from the front; the run looks down the track from behind her.
+        levelMan.startCamera = View("StartCamera", new Vector3(0f, 2.5f, 5.5f), new Vector3(12f, 180f, 0f), active: true);
+        levelMan.gameCamera = View("GameCamera", new Vector3(0f, 7f, -9f), new Vector3(25f, 0f, 0f), active: false);
+
+        var main = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        main.AddComponent<Camera>();
 
         var game = new SceneObject("GameManager");
         var gm = game.AddComponent<GameManager>();
@@ -30,11 +36,12 @@ public static class GameScene
         game.AddComponent<AnalyticsManager>();
     }
 
-    private static SceneObject Camera(string name, Vector3 position, Vector3 euler, bool active)
+    private static SceneObject View(string name, Vector3 position, Vector3 euler, bool active)
     {
         var o = new SceneObject(name);
         o.Transform.LocalPosition = position;
         o.Transform.LocalEulerAngles = euler;
+        o.AddComponent<CameraView>();
         o.SetActive(active);
         return o;
     }

@@ -1,5 +1,6 @@
 using Corvelle.Content.Levels;
 using Corvelle.Content.Scenes;
+using System.Numerics;
 using Corvelle.Engine;
 
 namespace Corvelle.Content.Tests.Scenes;
@@ -29,6 +30,41 @@ public sealed class GameSceneTests : ContentTest
     }
 
     [Fact]
+    public void The_main_camera_follows_the_start_game_and_end_views_of_a_level()
+    {
+        var lm = Open();
+        var rig = Host.Runtime.CameraRig;
+        var main = Camera.Main!;
+        Assert.Equal("StartCamera", rig.LiveView!.Name);
+        Assert.Equal(lm.startCamera!.Transform.Position, main.Transform.Position);
+        Assert.Equal("City", Sky.Current!.Name);
+
+        BusSystem.CallNewLevelStart();
+        Host.StepSeconds(2);
+        Assert.Equal("GameCamera", rig.LiveView!.Name);
+        Assert.Equal(lm.gameCamera!.Transform.Position, main.Transform.Position);
+
+        BusSystem.CallLevelDone(true);
+        Host.StepSeconds(2);
+        Assert.Same(lm.EndCamera, rig.LiveView!.SceneObject);
+        Assert.True(Vector3.Distance(lm.EndCamera!.Transform.Position, main.Transform.Position) < 1e-3f);
+
+        BusSystem.CallNewLevelLoad(); // continue: the next template, its own sky and end camera
+        Host.Step();
+        Assert.Equal("Level_Disco", lm.CurrentLevel!.Name);
+        Assert.Equal("Disco", Sky.Current!.Name);
+        Assert.Equal("StartCamera", rig.LiveView!.Name);
+        Assert.Equal(0, Host.Runtime.Logger.ErrorCount);
+    }
+
+    [Fact]
+    public void There_is_a_sky_for_every_environment()
+    {
+        var skies = EnvironmentSkies.Build();
+        Assert.Equal(Enum.GetNames<Env>(), skies.Select(s => s.Name));
+    }
+
+    [Fact]
     public void Every_template_has_its_level_and_an_end_camera_that_starts_off()
     {
         foreach (var spec in LevelTemplates.All)
@@ -37,6 +73,7 @@ public sealed class GameSceneTests : ContentTest
             Assert.Equal(spec.Env, t.GetComponent<Level>()!.env);
             var camera = t.Transform.Find("EndScene/EndCamera");
             Assert.NotNull(camera);
+            Assert.NotNull(camera.SceneObject.GetComponent<CameraView>());
             Assert.False(camera.SceneObject.ActiveSelf);
             Assert.NotNull(t.Transform.Find("Track"));
         }
