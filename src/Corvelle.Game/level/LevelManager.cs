@@ -64,6 +64,13 @@ public class LevelManager : Component
 
     public void HandleNewLevelLoad()
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        BuildLevel();
+        Runtime.Current.Metrics.Record("levelLoadMs", System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+    }
+
+    private void BuildLevel()
+    {
         if (playzone is null)
         {
             Log.Error("LevelManager: no play zone to build the level in.");
