@@ -11,6 +11,8 @@ namespace Qn;
 /// </summary>
 public class ADManager : MonoSingleton<ADManager, ADBase>, SingletonInterface<ADManager>
 {
+    private static readonly WaitSeconds ReadinessPoll = new(1f);
+
     public Dictionary<string, ADCallback> callFunDt = new(StringComparer.Ordinal);
     public Action<string>? adClickFun;
     public Dictionary<string, Routine?> ysEnumDics = new(StringComparer.Ordinal);
@@ -80,7 +82,7 @@ public class ADManager : MonoSingleton<ADManager, ADBase>, SingletonInterface<AD
                 action();
                 yield break;
             }
-            yield return new WaitSeconds(1f);
+            yield return ReadinessPoll;
         }
     }
 
