@@ -11,6 +11,8 @@ public static class GameContent
     public static void Install(Runtime runtime)
     {
         runtime.Types.Register(typeof(GameContent).Assembly);
+        GameFonts.Install(runtime);
+        SpriteLibrary.Shared.RegisterResources(runtime.Resources);
         runtime.Scenes.Register(FirstScene, static _ => { });
     }
 }
