@@ -1,5 +1,6 @@
 using Corvelle.Engine;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 
 namespace Corvelle.Desktop.Rendering;
 
