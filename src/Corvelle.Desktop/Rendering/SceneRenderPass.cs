@@ -241,7 +241,7 @@ public sealed class SceneRenderPass : IRenderPass
                     float len = onScreen.Length();
                     var dir = len > 1e-5f ? onScreen / len : cam.Up;
                     ay = dir * (half + v.Length() * stretch * 0.5f);
-                    ax = Vector3.Cross(dir, cam.Forward) * (half * 0.35f);
+                    ax = Vector3.Cross(dir, cam.Forward) * (half * 0.5f);
                 }
                 else
                 {
