@@ -33,4 +33,13 @@ public static class Pitch
             throw new FormatException($"'{name}' has no octave.");
         return Midi((octave + 1) * 12 + step);
     }
+
+    /// <summary>The frequencies of space-separated note names ("C5 E5 G5"), for <see cref="SoundBuilder.Run"/>.</summary>
+    public static float[] Notes(string names)
+    {
+        var parts = names.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var result = new float[parts.Length];
+        for (int i = 0; i < parts.Length; i++) result[i] = Note(parts[i]);
+        return result;
+    }
 }
