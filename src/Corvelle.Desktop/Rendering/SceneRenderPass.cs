@@ -115,7 +115,7 @@ public sealed class SceneRenderPass : IRenderPass
         lit.SetFrame(lighting, basis.Position);
         DrawOpaque(world.MeshRenderers, frustum);
         DrawShadows(world.BlobShadows, frustum);
-        DrawTransparent(basis);
+        DrawTransparent();
         DrawParticles(frame.Runtime.Particles.Systems, basis);
 
         Rlgl.DrawRenderBatchActive();
@@ -168,7 +168,7 @@ public sealed class SceneRenderPass : IRenderPass
         DrawnCount++;
     }
 
-    private void DrawTransparent(in CameraBasis basis)
+    private void DrawTransparent()
     {
         if (transparentCount == 0) return;
         new Span<Transparent>(transparent, 0, transparentCount).Sort(new FarthestFirst());
