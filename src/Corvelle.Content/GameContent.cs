@@ -1,3 +1,4 @@
+using Corvelle.Content.Scenes;
 using Corvelle.Engine;
 
 namespace Corvelle.Content;
@@ -6,11 +7,14 @@ namespace Corvelle.Content;
 public static class GameContent
 {
     /// <summary>The scene the app opens on.</summary>
-    public const string FirstScene = "Boot";
+    public const string FirstScene = GameScene.Name;
 
     public static void Install(Runtime runtime)
     {
+        runtime.Types.Register(typeof(GameManager).Assembly);
         runtime.Types.Register(typeof(GameContent).Assembly);
-        runtime.Scenes.Register(FirstScene, static _ => { });
+        GameFonts.Install(runtime);
+        SpriteLibrary.Shared.RegisterResources(runtime.Resources);
+        runtime.Scenes.Register(GameScene.Name, GameScene.Build);
     }
 }

@@ -27,6 +27,7 @@ try
     }
     using var window = new WindowHost(session);
     window.Open();
+    window.AddPass(new SceneRenderPass());
     window.AddPass(new TitlePass());
     session.Start();
     return window.Run();

@@ -25,6 +25,8 @@ public sealed record CommandLine
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public bool Help { get; init; }
+    /// <summary>Developer aid: a built-in demo scene to open instead of the game.</summary>
+    public string? Demo { get; init; }
 
     public const string Usage = """
         Usage: Corvelle [options]
@@ -42,6 +44,7 @@ public sealed record CommandLine
           --debug, --review     the publisher's debug and review flags
           --channel NAME        distribution channel (default vivo)
           --ads MODE            ready, never or fail
+          --demo NAME           developer aid: open a built-in demo scene (render) instead of the game
         """;
 
     /// <summary>The user's data folder: $XDG_DATA_HOME/corvelle, else ~/.local/share/corvelle (or the platform's).</summary>
@@ -117,6 +120,12 @@ public sealed record CommandLine
                     if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 90 || h < 160 || w > 8192 || h > 8192)
                         throw new CommandLineException("--size takes WIDTHxHEIGHT, for example 540x960");
                     c = c with { Width = w, Height = h };
+                    break;
+                case "--demo":
+                    var demo = Value();
+                    if (Array.IndexOf(Corvelle.Desktop.Demo.DemoScenes.Names, demo) < 0)
+                        throw new CommandLineException($"--demo takes {string.Join(" or ", Corvelle.Desktop.Demo.DemoScenes.Names)}, not '{demo}'");
+                    c = c with { Demo = demo };
                     break;
                 case "--help" or "-h": c = c with { Help = true }; break;
                 default: throw new CommandLineException($"unknown option '{a}' (see --help)");

@@ -50,7 +50,7 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>Opens the first scene; call once the platform services are attached.</summary>
-    public void Start() => Runtime.Scenes.LoadNow(GameContent.FirstScene);
+    public void Start() => Runtime.Scenes.LoadNow(Options.Demo is { } demo ? Corvelle.Desktop.Demo.DemoScenes.Register(Runtime, demo) : GameContent.FirstScene);
 
     public void Dispose() => Runtime.Dispose();
 }

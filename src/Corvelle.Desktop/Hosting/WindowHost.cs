@@ -106,6 +106,7 @@ public sealed class WindowHost : IDisposable
         var f = frame!;
         f.Width = target.Texture.Width;
         f.Height = target.Texture.Height;
+        f.Target = target;
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Color(250, 232, 240, 255));
         foreach (var p in passes) p.Draw(f);

@@ -8,6 +8,7 @@ public sealed class TitlePass : IRenderPass
 {
     public void Draw(RenderFrame frame)
     {
+        if (frame.Runtime.Rendering.MainCamera is not null) return; // the scene is on screen
         float s = frame.Height / 960f;
         Raylib.DrawRectangleGradientV(0, 0, frame.Width, frame.Height, new Color(255, 214, 231, 255), new Color(255, 243, 214, 255));
         DrawCentered(frame, "Corvelle", 72 * s, frame.Height * 0.38f, new Color(214, 51, 132, 255), true);

@@ -57,7 +57,11 @@ internal sealed class Destroyer
         Disable(so.Transform);
         Destroy(so.Transform);
         var parent = so.Transform.Parent;
-        if (parent is not null) parent.ChildList.Remove(so.Transform);
+        if (parent is not null)
+        {
+            parent.ChildList.Remove(so.Transform);
+            parent.OnChildrenChanged();
+        }
         else so.scene?.RemoveRoot(so);
         so.scene = null;
     }

@@ -55,6 +55,7 @@ public sealed class SceneObject : EngineObject
         if (activeSelf == value) return;
         activeSelf = value;
         RefreshActivation();
+        Transform.OnChildrenChanged();
     }
 
     /// <summary>Swaps a plain transform for a widget transform, keeping pose, parent and children.</summary>

@@ -158,6 +158,8 @@ public class Transform
         else MarkDirty();
 
         SceneObject.OnParentChanged(oldParent);
+        oldParent?.OnChildrenChanged();
+        newParent?.OnChildrenChanged();
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-20f ? a : a / b;
@@ -200,6 +202,9 @@ public class Transform
 
     /// <summary>Hook for widget transforms, which cache layout by sibling order.</summary>
     protected virtual void OnSiblingOrderChanged() => MarkDirty();
+
+    /// <summary>Hook for widget transforms: a child was added, removed or destroyed, or this object's active flag changed.</summary>
+    protected internal virtual void OnChildrenChanged() { }
 
     /// <summary>Marks world values of this transform and its subtree stale.</summary>
     protected internal void MarkDirty()

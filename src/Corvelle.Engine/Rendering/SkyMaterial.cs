@@ -29,7 +29,7 @@ public sealed class SkyMaterial
     }
 
     public Color SunColor { get; set; } = new(1f, 0.96f, 0.88f);
-    public float SunIntensity { get; set; } = 1f;
+    public float SunIntensity { get; set; } = 0.85f;
 
     /// <summary>Size of the sun's glow in the sky (0 draws none; about 1 is a soft disc).</summary>
     public float SunGlow { get; set; }
@@ -53,7 +53,7 @@ public sealed class SkyMaterial
     }
 
     /// <summary>The colour of the ambient light that falls on surfaces facing up.</summary>
-    public Color AmbientTop => Scale(Color.Lerp(Top, Horizon, 0.35f), AmbientIntensity);
+    public Color AmbientTop => Scale(Color.Lerp(Horizon, Top, 0.3f), AmbientIntensity);
 
     /// <summary>The colour of the ambient light that falls on surfaces facing down.</summary>
     public Color AmbientBottom => Scale(Color.Lerp(Bottom, Horizon, 0.5f), AmbientIntensity);

@@ -33,13 +33,18 @@ public class LevelManager : Component
 
     public List<SceneObject> levelList = new();
     public Transform? playzone;
+    public List<SkyMaterial> skyboxList = new();
     public SceneObject? startCamera;
     public SceneObject? gameCamera;
     public Arranger arranger = new();
+    private SceneObject? endCamera;
     private SceneObject? _newLevel;
 
     /// <summary>The level built at the last load.</summary>
     public SceneObject? CurrentLevel => _newLevel;
+
+    /// <summary>The end camera of the level built at the last load.</summary>
+    public SceneObject? EndCamera => endCamera;
 
     public int GetLevelLenght() => levelList.Count;
 
@@ -59,12 +64,21 @@ public class LevelManager : Component
 
     public void HandleNewLevelLoad()
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        BuildLevel();
+        Runtime.Current.Metrics.Record("levelLoadMs", System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+    }
+
+    private void BuildLevel()
+    {
         if (playzone is null)
         {
             Log.Error("LevelManager: no play zone to build the level in.");
             return;
         }
         playzone.RemoveAllChildren();
+        _newLevel = null;
+        endCamera = null;
 
         int index = GameManager.Instance.levelToLoad;
         if (index < 0 || index >= levelList.Count)
@@ -77,6 +91,15 @@ public class LevelManager : Component
         _newLevel.Transform.SetParent(playzone, true);
 
         startCamera?.SetActive(true);
+
+        endCamera = _newLevel.GetComponentInChildren<CameraView>(includeInactive: true)?.SceneObject;
+        if (endCamera is null) Log.Error($"LevelManager: the level {_newLevel.Name} has no end camera.");
+        else endCamera.SetActive(false);
+
+        var level = _newLevel.GetComponent<Level>();
+        if (level is null) Log.Error($"LevelManager: the level {_newLevel.Name} has no Level on its root.");
+        else if ((int)level.env < 0 || (int)level.env >= skyboxList.Count) Log.Error($"LevelManager: there is no sky for {level.env}.");
+        else Sky.Current = skyboxList[(int)level.env];
     }
 
     public void HandleNewLevel()
@@ -87,6 +110,7 @@ public class LevelManager : Component
 
     public void HandleLevelDone(bool isWin)
     {
+        endCamera?.SetActive(true);
         gameCamera?.SetActive(false);
     }
 

@@ -59,23 +59,74 @@ public sealed class LevelManagerTests : GameTest
     }
 
     [Fact]
-    public void The_start_and_game_cameras_follow_load_and_start()
+    public void Each_load_finds_the_level_s_own_end_camera_while_it_is_off_and_sets_the_level_s_sky()
+    {
+        var gm = Scenes.GameWithLevels(2);
+        var lm = gm.levelMan!;
+        BusSystem.CallNewLevelLoad();
+        var firstCamera = lm.EndCamera!;
+        Assert.True(firstCamera.Transform.IsChildOf(lm.CurrentLevel!.Transform));
+        Assert.False(firstCamera.ActiveSelf);
+        Assert.Equal("City", Sky.Current!.Name);
+
+        gm.levelToLoad = 1;
+        BusSystem.CallNewLevelLoad();
+        Assert.NotSame(firstCamera, lm.EndCamera);
+        Assert.True(lm.EndCamera!.Transform.IsChildOf(lm.CurrentLevel!.Transform));
+        Assert.Equal("Disco", Sky.Current!.Name);
+    }
+
+    [Fact]
+    public void The_cameras_go_from_start_to_game_to_the_level_s_end_camera()
     {
         var gm = Scenes.GameWithLevels(1, g =>
         {
-            g.levelMan!.startCamera = new SceneObject("StartCamera");
-            g.levelMan.gameCamera = new SceneObject("GameCamera");
-            g.levelMan.gameCamera.SetActive(false);
+            g.levelMan!.startCamera = View("StartCamera", false);
+            g.levelMan.gameCamera = View("GameCamera", false);
         });
         var lm = gm.levelMan!;
-        lm.startCamera!.SetActive(false);
+        (bool, bool, bool) Views() => (lm.startCamera!.ActiveSelf, lm.gameCamera!.ActiveSelf, lm.EndCamera!.ActiveSelf);
+        CameraView Live() { Host.Step(); return Runtime.CameraRig.LiveView!; }
 
         BusSystem.CallNewLevelLoad();
-        Assert.Equal((true, false), (lm.startCamera.ActiveSelf, lm.gameCamera!.ActiveSelf));
+        Assert.Equal((true, false, false), Views());
+        Assert.Equal("StartCamera", Live().Name);
         BusSystem.CallNewLevelStart();
-        Assert.Equal((false, true), (lm.startCamera.ActiveSelf, lm.gameCamera.ActiveSelf));
+        Assert.Equal((false, true, false), Views());
+        Assert.Equal("GameCamera", Live().Name);
+        BusSystem.CallLevelDone(false);
+        Assert.Equal((false, false, true), Views());
+        Assert.Equal("Camera", Live().Name);
+    }
+
+    private static SceneObject View(string name, bool active)
+    {
+        var o = new SceneObject(name);
+        o.AddComponent<CameraView>();
+        o.SetActive(active);
+        return o;
+    }
+
+    [Theory]
+    [InlineData(false, true, "has no end camera")]
+    [InlineData(true, false, "has no Level on its root")]
+    public void A_template_missing_its_parts_is_built_and_logged(bool withCamera, bool withLevel, string logged)
+    {
+        var gm = Scenes.GameWithLevels(1);
+        var broken = SceneObject.CreateTemplate("Broken");
+        if (withLevel) broken.AddComponent<Level>();
+        if (withCamera)
+        {
+            var cam = SceneObject.CreateTemplate("Cam");
+            cam.AddComponent<CameraView>();
+            cam.Transform.SetParent(broken.Transform);
+        }
+        gm.levelMan!.levelList[0] = broken;
+
+        BusSystem.CallNewLevelLoad();
         BusSystem.CallLevelDone(true);
-        Assert.False(lm.gameCamera.ActiveSelf);
+        Assert.Equal("Broken", gm.levelMan.CurrentLevel!.Name);
+        Assert.Contains(Logs.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(logged));
     }
 
     [Fact]

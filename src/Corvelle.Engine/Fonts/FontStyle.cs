@@ -1,0 +1,8 @@
+namespace Corvelle.Engine;
+
+/// <summary>Which face of a font a label uses.</summary>
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}
