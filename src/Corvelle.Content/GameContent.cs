@@ -14,5 +14,6 @@ public static class GameContent
         GameFonts.Install(runtime);
         SpriteLibrary.Shared.RegisterResources(runtime.Resources);
         runtime.Scenes.Register(FirstScene, static _ => { });
+        WidgetSample.Register(runtime);
     }
 }

@@ -27,9 +27,14 @@ try
     }
     using var window = new WindowHost(session);
     window.Open();
-    window.AddPass(new TitlePass());
+    window.AddPass(new WidgetRenderPass());
     session.Start();
     return window.Run();
+}
+catch (CommandLineException e)
+{
+    Console.Error.WriteLine($"corvelle: {e.Message}");
+    return 2;
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {

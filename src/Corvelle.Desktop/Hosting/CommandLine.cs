@@ -15,6 +15,8 @@ public sealed record CommandLine
     public AutoplayMode Autoplay { get; init; }
     public int? Levels { get; init; }
     public string? Script { get; init; }
+    /// <summary>A registered scene to open instead of the first one (a developer flag).</summary>
+    public string? Scene { get; init; }
     public string? Screenshot { get; init; }
     public bool Stats { get; init; }
     public bool DevHost { get; init; }
@@ -38,6 +40,7 @@ public sealed record CommandLine
           --screenshot FILE     write a PNG of the last drawn frame at exit
           --stats               print frame statistics as one JSON line at exit
           --size WxH            window size (default 540x960)
+          --scene NAME          open a registered scene instead of the game (developer samples)
           --dev-host            behave as the development host (debug and review on)
           --debug, --review     the publisher's debug and review flags
           --channel NAME        distribution channel (default vivo)
@@ -89,6 +92,7 @@ public sealed record CommandLine
                     break;
                 case "--levels": c = c with { Levels = (int)Math.Min(PositiveLong(a, Value()), int.MaxValue) }; break;
                 case "--script": c = c with { Script = Value() }; break;
+                case "--scene": c = c with { Scene = Value() }; break;
                 case "--screenshot": c = c with { Screenshot = Value() }; break;
                 case "--stats": c = c with { Stats = true }; break;
                 case "--dev-host": c = c with { DevHost = true }; break;

@@ -26,8 +26,13 @@ public sealed class GameSession : IDisposable
     public CommandLine Options { get; }
     public Runtime Runtime { get; }
 
-    /// <summary>Opens the first scene; call once the platform services are attached.</summary>
-    public void Start() => Runtime.Scenes.LoadNow(GameContent.FirstScene);
+    /// <summary>Opens the first scene (or the one <c>--scene</c> names); call once the platform services are attached.</summary>
+    public void Start()
+    {
+        var name = Options.Scene ?? GameContent.FirstScene;
+        if (!Runtime.Scenes.IsRegistered(name)) throw new CommandLineException($"--scene: no scene named '{name}'");
+        Runtime.Scenes.LoadNow(name);
+    }
 
     public void Dispose() => Runtime.Dispose();
 }
