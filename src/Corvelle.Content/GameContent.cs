@@ -1,3 +1,4 @@
+using Corvelle.Content.Scenes;
 using Corvelle.Engine;
 
 namespace Corvelle.Content;
@@ -6,14 +7,14 @@ namespace Corvelle.Content;
 public static class GameContent
 {
     /// <summary>The scene the app opens on.</summary>
-    public const string FirstScene = "Boot";
+    public const string FirstScene = GameScene.Name;
 
     public static void Install(Runtime runtime)
     {
+        runtime.Types.Register(typeof(GameManager).Assembly);
         runtime.Types.Register(typeof(GameContent).Assembly);
         GameFonts.Install(runtime);
         SpriteLibrary.Shared.RegisterResources(runtime.Resources);
-        runtime.Scenes.Register(FirstScene, static _ => { });
-        WidgetSample.Register(runtime);
+        runtime.Scenes.Register(GameScene.Name, GameScene.Build);
     }
 }

@@ -27,14 +27,10 @@ try
     }
     using var window = new WindowHost(session);
     window.Open();
+    window.AddPass(new SceneRenderPass());
     window.AddPass(new WidgetRenderPass());
     session.Start();
     return window.Run();
-}
-catch (CommandLineException e)
-{
-    Console.Error.WriteLine($"corvelle: {e.Message}");
-    return 2;
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {

@@ -7,7 +7,7 @@ namespace Corvelle.Content;
 
 /// <summary>
 /// A developer scene showing the widget kit: counters with icons, a sliced panel with a Chinese title, reward chips in a
-/// horizontal layout, a wrapping label, a slider and buttons. Open it with <c>--scene WidgetSample</c>; the game never does.
+/// horizontal layout, a wrapping label, a slider and buttons. Open it with <c>--demo widgets</c>; the game never does.
 /// The claim button adds 300 to the heart counter, the close button hides the panel.
 /// </summary>
 public static class WidgetSample

@@ -15,8 +15,6 @@ public sealed record CommandLine
     public AutoplayMode Autoplay { get; init; }
     public int? Levels { get; init; }
     public string? Script { get; init; }
-    /// <summary>A registered scene to open instead of the first one (a developer flag).</summary>
-    public string? Scene { get; init; }
     public string? Screenshot { get; init; }
     public bool Stats { get; init; }
     public bool DevHost { get; init; }
@@ -27,6 +25,8 @@ public sealed record CommandLine
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public bool Help { get; init; }
+    /// <summary>Developer aid: a built-in demo scene to open instead of the game.</summary>
+    public string? Demo { get; init; }
 
     public const string Usage = """
         Usage: Corvelle [options]
@@ -40,11 +40,11 @@ public sealed record CommandLine
           --screenshot FILE     write a PNG of the last drawn frame at exit
           --stats               print frame statistics as one JSON line at exit
           --size WxH            window size (default 540x960)
-          --scene NAME          open a registered scene instead of the game (developer samples)
           --dev-host            behave as the development host (debug and review on)
           --debug, --review     the publisher's debug and review flags
           --channel NAME        distribution channel (default vivo)
           --ads MODE            ready, never or fail
+          --demo NAME           developer aid: open a built-in demo scene (render, widgets) instead of the game
         """;
 
     /// <summary>The user's data folder: $XDG_DATA_HOME/corvelle, else ~/.local/share/corvelle (or the platform's).</summary>
@@ -92,7 +92,6 @@ public sealed record CommandLine
                     break;
                 case "--levels": c = c with { Levels = (int)Math.Min(PositiveLong(a, Value()), int.MaxValue) }; break;
                 case "--script": c = c with { Script = Value() }; break;
-                case "--scene": c = c with { Scene = Value() }; break;
                 case "--screenshot": c = c with { Screenshot = Value() }; break;
                 case "--stats": c = c with { Stats = true }; break;
                 case "--dev-host": c = c with { DevHost = true }; break;
@@ -121,6 +120,12 @@ public sealed record CommandLine
                     if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 90 || h < 160 || w > 8192 || h > 8192)
                         throw new CommandLineException("--size takes WIDTHxHEIGHT, for example 540x960");
                     c = c with { Width = w, Height = h };
+                    break;
+                case "--demo":
+                    var demo = Value();
+                    if (Array.IndexOf(Corvelle.Desktop.Demo.DemoScenes.Names, demo) < 0)
+                        throw new CommandLineException($"--demo takes {string.Join(" or ", Corvelle.Desktop.Demo.DemoScenes.Names)}, not '{demo}'");
+                    c = c with { Demo = demo };
                     break;
                 case "--help" or "-h": c = c with { Help = true }; break;
                 default: throw new CommandLineException($"unknown option '{a}' (see --help)");

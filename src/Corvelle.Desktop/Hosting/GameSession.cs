@@ -1,4 +1,6 @@
 using Corvelle.Content;
+using Corvelle.Desktop.Publisher;
+using Corvelle.Desktop.Services;
 using Corvelle.Engine;
 
 namespace Corvelle.Desktop;
@@ -20,19 +22,35 @@ public sealed class GameSession : IDisposable
         Runtime.MakeCurrent();
         Runtime.ScreenWidth = options.Width;
         Runtime.ScreenHeight = options.Height;
+        Activity = new HostActivity(Runtime, options, options.Headless ? PageOpener.LogOnly : PageOpener.OpenInBrowser);
+        Runtime.Platform.CurrentActivity = Activity;
+        Runtime.Platform.IsDevelopmentHost = options.DevHost;
+        AttachServices(options);
         GameContent.Install(Runtime);
     }
 
     public CommandLine Options { get; }
     public Runtime Runtime { get; }
+    /// <summary>The desktop's half of the publisher platform.</summary>
+    public HostActivity Activity { get; }
 
-    /// <summary>Opens the first scene (or the one <c>--scene</c> names); call once the platform services are attached.</summary>
-    public void Start()
+    /// <summary>The pending local notifications, kept in the data folder.</summary>
+    public DesktopNotifications Notifications { get; private set; } = null!;
+
+    private void AttachServices(CommandLine options)
     {
-        var name = Options.Scene ?? GameContent.FirstScene;
-        if (!Runtime.Scenes.IsRegistered(name)) throw new CommandLineException($"--scene: no scene named '{name}'");
-        Runtime.Scenes.LoadNow(name);
+        var services = Runtime.Services;
+        services.Haptics = new NudgeHaptics(services.Nudge);
+        var notifier = options.Headless ? null : NotifySend.Find();
+        Notifications = new DesktopNotifications(Path.Combine(options.DataDirectory, "notifications.json"), Runtime.Logger,
+            notifier is null ? null : n => NotifySend.Show(notifier, n));
+        Notifications.TakeDue(services.DueNotifications);
+        services.Notifications = Notifications;
+        Runtime.AddPhaseHandler(FramePhase.EndOfFrame, () => Notifications.Poll(Runtime.Clock.UnscaledTime));
     }
+
+    /// <summary>Opens the first scene; call once the platform services are attached.</summary>
+    public void Start() => Runtime.Scenes.LoadNow(Options.Demo is { } demo ? Corvelle.Desktop.Demo.DemoScenes.Register(Runtime, demo) : GameContent.FirstScene);
 
     public void Dispose() => Runtime.Dispose();
 }

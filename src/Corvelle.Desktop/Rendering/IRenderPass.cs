@@ -13,4 +13,6 @@ public sealed class RenderFrame(Engine.Runtime runtime, FontLibrary fonts)
     public FontLibrary Fonts { get; } = fonts;
     public int Width { get; internal set; }
     public int Height { get; internal set; }
+    /// <summary>The viewport's render target the passes draw into (a pass that draws elsewhere first returns to it).</summary>
+    public Raylib_cs.RenderTexture2D Target { get; internal set; }
 }

@@ -60,6 +60,12 @@ public abstract class Component : EngineObject
     protected virtual void OnDisabled() { }
     protected virtual void OnDestroyed() { }
 
+    /// <summary>A trigger contact began: a collider of this object (or of the rigid body it belongs to) started touching <paramref name="other"/>.</summary>
+    protected internal virtual void OnTriggerContact(Collider other) { }
+
+    /// <summary>A trigger contact reported by <see cref="OnTriggerContact"/> ended because the two stopped touching.</summary>
+    protected internal virtual void OnTriggerContactEnded(Collider other) { }
+
     /// <summary>Called right after the component is attached, before any lifecycle call; for engine types that adapt their object.</summary>
     protected internal virtual void OnAttached() { }
 

@@ -13,7 +13,8 @@ public sealed class TypeRegistry
 
     public void Register(Assembly assembly)
     {
-        if (!assemblies.Contains(assembly)) assemblies.Add(assembly);
+        if (assemblies.Contains(assembly)) return;
+        assemblies.Add(assembly);
         cache.Clear();
     }
 
@@ -44,10 +45,17 @@ public sealed class TypeRegistry
     /// Calls the public instance method <paramref name="method"/> on <paramref name="target"/> with the arguments.
     /// Returns false when there is no method of that name taking that many arguments.
     /// </summary>
-    public static bool TryInvoke(object target, string method, object?[] args, out object? result)
+    public static bool TryInvoke(object target, string method, object?[] args, out object? result) =>
+        TryInvoke(target.GetType(), target, BindingFlags.Instance, method, args, out result);
+
+    /// <summary>Calls the public static method <paramref name="method"/> of <paramref name="type"/>; false when there is none that fits.</summary>
+    public static bool TryInvokeStatic(Type type, string method, object?[] args, out object? result) =>
+        TryInvoke(type, null, BindingFlags.Static, method, args, out result);
+
+    private static bool TryInvoke(Type type, object? target, BindingFlags kind, string method, object?[] args, out object? result)
     {
         result = null;
-        foreach (var m in target.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public))
+        foreach (var m in type.GetMethods(kind | BindingFlags.Public))
         {
             if (m.Name != method || m.GetParameters().Length != args.Length) continue;
             if (!ArgumentsFit(m.GetParameters(), args)) continue;

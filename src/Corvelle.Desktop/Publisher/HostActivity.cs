@@ -1,0 +1,149 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Corvelle.Engine;
+
+namespace Corvelle.Desktop.Publisher;
+
+/// <summary>
+/// The desktop stand-in for the publisher platform's half: the object the game's bridge finds as "currentActivity"
+/// and calls by method name. Its answers come from the command line. Ads load for <see cref="AdLoadSeconds"/> of real
+/// (unscaled) time, at start and again after each showing; their outcomes go back to the object "ADManager" through
+/// the engine's message queue, so they arrive on the main loop at the next frame as the platform's would. Ads are not
+/// drawn here; an opened ad completes at once.
+/// </summary>
+public sealed class HostActivity
+{
+    /// <summary>How long an ad position takes to load.</summary>
+    public const double AdLoadSeconds = 1.0;
+
+    private readonly Runtime runtime;
+    private readonly CommandLine options;
+    private readonly Action<string> openPage;
+    private readonly TimeProvider time;
+    private readonly string analyticsPath;
+    private readonly string pagesDirectory;
+    private readonly double startedAt;
+    private readonly Dictionary<string, double> readyAt = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, NativeAd> nativeAds = new(StringComparer.Ordinal);
+    private int shown;
+
+    /// <param name="openPage">shows a page file to the player (the browser, or only a log line)</param>
+    /// <param name="pagesDirectory">where the agreement pages are; by default next to the executable</param>
+    public HostActivity(Runtime runtime, CommandLine options, Action<string> openPage, TimeProvider? time = null, string? pagesDirectory = null)
+    {
+        this.runtime = runtime;
+        this.options = options;
+        this.openPage = openPage;
+        this.time = time ?? TimeProvider.System;
+        analyticsPath = Path.Combine(options.DataDirectory, "analytics.jsonl");
+        this.pagesDirectory = pagesDirectory ?? Path.Combine(AppContext.BaseDirectory, "assets", "pages");
+        startedAt = runtime.Clock.UnscaledTime;
+    }
+
+    /// <summary>A native ad placed in pixels (x, y from the top-left corner).</summary>
+    public readonly record struct NativeAd(int Width, int Height, int X, int Y);
+
+    /// <summary>The native ads showing now, by position.</summary>
+    public IReadOnlyDictionary<string, NativeAd> NativeAds => nativeAds;
+
+    public string AnalyticsPath => analyticsPath;
+
+    // ---- flags and services ----------------------------------------------------
+
+    public bool IsDebug() => options.Debug;
+    public bool IsPengCe() => options.Review;
+    public string getPrjid() => "";
+    public string getChannel() => options.Channel;
+    public bool isSupportExit() => false;
+    public void openExitGame() => Log.Info("Host: the desktop has no exit dialog of its own.");
+    public void openMoreGame() => Log.Info("Host: the desktop has no more-games page.");
+    public void applicationExit() => runtime.RequestQuit();
+    public void openUserAgreementByWeb() => OpenPage("user-agreement.html");
+    public void openPrivacyPolicy() => OpenPage("privacy-policy.html");
+
+    private void OpenPage(string file)
+    {
+        var path = Path.Combine(pagesDirectory, file);
+        if (!File.Exists(path))
+        {
+            Log.Error($"Host: the page {path} is missing.");
+            return;
+        }
+        openPage(path);
+    }
+
+    // ---- analytics ---------------------------------------------------------------
+
+    public void TJCustomEvent(string name) => AppendEvent(name, null);
+
+    public void TJCustomEvent(string name, IReadOnlyDictionary<string, string>? attributes) => AppendEvent(name, attributes);
+
+    private void AppendEvent(string name, IReadOnlyDictionary<string, string>? attributes)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            json.WriteStartObject();
+            json.WriteString("event", name);
+            json.WriteStartObject("attributes");
+            if (attributes is not null)
+                foreach (var (key, value) in attributes) json.WriteString(key, value);
+            json.WriteEndObject();
+            json.WriteString("time", time.GetUtcNow().UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
+            json.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(analyticsPath)!);
+            using var file = new FileStream(analyticsPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            buffer.Position = 0;
+            buffer.CopyTo(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Host: the analytics event {name} could not be written to {analyticsPath}: {e.Message}");
+        }
+    }
+
+    // ---- ads -----------------------------------------------------------------------
+
+    private double Now => runtime.Clock.UnscaledTime;
+
+    private bool Loaded(string position)
+    {
+        if (!readyAt.TryGetValue(position, out var at)) readyAt[position] = at = startedAt + AdLoadSeconds;
+        return Now >= at - 1e-9;
+    }
+
+    public bool isAdReady(string position) => options.Ads != AdsMode.Never && Loaded(position);
+
+    public bool isAdBeOpenInLevel(string position, int level) => true;
+
+    public string getAdPositionParam(string position) => "";
+
+    public bool isAdTypeExist(string adType) => true;
+
+    public int getVideoLimitOpenNum() => 0;
+
+    /// <summary>Shows the ad (without a picture for now) and reports its outcome; a shown position loads again.</summary>
+    public void openAd(string position)
+    {
+        bool played = isAdReady(position);
+        if (played) readyAt[position] = Now + AdLoadSeconds;
+        bool success = played && options.Ads == AdsMode.Ready;
+        shown++;
+        runtime.Messages.Post("ADManager", "VideoCallBack", $"{position}#{(success ? "true" : "false")}#0#{shown}#desktop#none");
+    }
+
+    public void openYsAd(string position, int width, int height, int x, int y) => openYsAd(position, width, height, x, y, 1);
+
+    public void openYsAd(string position, int width, int height, int x, int y, int kind)
+    {
+        _ = kind;
+        if (options.Ads == AdsMode.Never) return;
+        nativeAds[position] = new NativeAd(width, height, x, y);
+    }
+
+    public void closeAd(string position) => nativeAds.Remove(position);
+}

@@ -1,0 +1,300 @@
+using System.Numerics;
+using Corvelle.Engine;
+using Raylib_cs;
+
+namespace Corvelle.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D scene through the main camera: the sky (or the camera's background colour), every live mesh
+/// renderer lit by the scene's key light and sky ambient, blob shadows, see-through surfaces back to front, then
+/// particles as camera-facing cards. It only reads the scene. Meshes outside the view are skipped; GPU copies of
+/// meshes are cached; a frame allocates nothing.
+/// </summary>
+public sealed class SceneRenderPass : IRenderPass
+{
+    private const int CullFront = 0, CullBack = 1; // rlgl's face names
+    private const int GlOne = 1, GlSrcAlpha = 770, GlOneMinusSrcAlpha = 771, GlFuncAdd = 32774;
+
+    private readonly int supersample;
+    private RenderTexture2D sceneTarget;
+    private bool hasSceneTarget;
+
+    private readonly LitShader lit = new();
+    private readonly SkyShader sky = new();
+    private readonly ParticleTextures textures = new();
+    private readonly GpuMeshCache meshes = new();
+    private Transparent[] transparent = new Transparent[64];
+    private int transparentCount;
+
+    private struct Transparent
+    {
+        public MeshRenderer Renderer;
+        public Matrix4x4 World;
+        public float Depth;
+    }
+
+    private readonly struct FarthestFirst : IComparer<Transparent>
+    {
+        public int Compare(Transparent a, Transparent b) => b.Depth.CompareTo(a.Depth);
+    }
+
+    /// <param name="supersample">Draws the scene this many times larger and filters it down, which smooths edges (1 turns it off).</param>
+    public SceneRenderPass(int supersample = 2) => this.supersample = Math.Clamp(supersample, 1, 4);
+
+    /// <summary>Shifts the picture of the scene by this many pixels (x right, y up) this frame; the haptics nudge uses it.</summary>
+    public Vector2 ViewNudge { get; set; }
+
+    /// <summary>Mesh renderers drawn in the last frame.</summary>
+    public int DrawnCount { get; private set; }
+    /// <summary>Mesh renderers skipped as out of view in the last frame.</summary>
+    public int CulledCount { get; private set; }
+    /// <summary>Particles drawn in the last frame.</summary>
+    public int ParticleCount { get; private set; }
+
+    public void Draw(RenderFrame frame)
+    {
+        var world = frame.Runtime.Rendering;
+        var cam = world.MainCamera;
+        DrawnCount = CulledCount = ParticleCount = 0;
+        if (cam is null) return;
+        if (supersample == 1)
+        {
+            DrawScene(frame, cam, frame.Width, frame.Height);
+            return;
+        }
+        int sw = frame.Width * supersample, sh = frame.Height * supersample;
+        if (!hasSceneTarget || sceneTarget.Texture.Width != sw || sceneTarget.Texture.Height != sh)
+        {
+            if (hasSceneTarget) Raylib.UnloadRenderTexture(sceneTarget);
+            sceneTarget = Raylib.LoadRenderTexture(sw, sh);
+            Raylib.SetTextureFilter(sceneTarget.Texture, TextureFilter.Bilinear);
+            hasSceneTarget = true;
+        }
+        Raylib.EndTextureMode();
+        Raylib.BeginTextureMode(sceneTarget);
+        DrawScene(frame, cam, sw, sh);
+        Raylib.EndTextureMode();
+        Raylib.BeginTextureMode(frame.Target);
+        // Each target pixel samples the middle of a 2 × 2 block, so bilinear filtering averages it exactly.
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(sceneTarget.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, frame.Width, frame.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void DrawScene(RenderFrame frame, Camera cam, int w, int h)
+    {
+        var world = frame.Runtime.Rendering;
+        var basis = cam.Basis;
+        float aspect = w / (float)Math.Max(h, 1);
+
+        BlendOver();
+        var skyMaterial = cam.ClearMode == CameraClear.Sky ? world.Sky : null;
+        Raylib.ClearBackground(ToRaylib(cam.Background with { A = 1f })); // colour and depth
+        if (skyMaterial is not null) sky.Draw(skyMaterial, basis, cam.FieldOfView, w, h);
+
+        var view = SceneMatrices.View(basis);
+        var shift = new Vector2(2f * ViewNudge.X / Math.Max(frame.Width, 1), 2f * ViewNudge.Y / Math.Max(frame.Height, 1));
+        var projection = SceneMatrices.Projection(cam.FieldOfView, aspect, cam.NearClip, cam.FarClip, shift);
+        var frustum = new Frustum(basis, cam.FieldOfView, aspect, cam.NearClip, cam.FarClip);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(SceneMatrices.ToRaylib(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(SceneMatrices.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+
+        meshes.BeginFrame();
+        var lighting = world.ResolveLighting();
+        lit.SetFrame(lighting, basis.Position);
+        DrawOpaque(world.MeshRenderers, frustum);
+        DrawShadows(world.BlobShadows, frustum);
+        DrawTransparent(basis);
+        DrawParticles(frame.Runtime.Particles.Systems, basis);
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    private void DrawOpaque(ComponentSet<MeshRenderer> renderers, in Frustum frustum)
+    {
+        transparentCount = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            var material = r.Material;
+            if (mesh is null || material is null || mesh.TriangleCount == 0) continue;
+            var m = r.Transform.WorldMatrix;
+            var center = Vector3.Transform(mesh.BoundsCenter, m);
+            float radius = mesh.BoundsRadius * MaxScale(m);
+            if (!frustum.Touches(center, radius, out float depth)) { CulledCount++; continue; }
+            if (material.IsTransparent || r.Tint.A < 0.999f)
+            {
+                if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparentCount * 2);
+                transparent[transparentCount++] = new Transparent { Renderer = r, World = m, Depth = depth };
+                continue;
+            }
+            DrawMesh(r, mesh, material, m);
+        }
+    }
+
+    private void DrawMesh(MeshRenderer r, Engine.Mesh mesh, Engine.Material material, in Matrix4x4 m)
+    {
+        // Engine meshes wind outward by cross(b − a, c − a), which appears clockwise on screen here,
+        // so the faces to drop are the ones OpenGL calls front; a mirroring transform swaps that.
+        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(m.GetDeterminant() < 0f ? CullBack : CullFront);
+        }
+        lit.SetSurface(material, r.Tint);
+        Raylib.DrawMesh(meshes.Get(mesh), lit.Material, SceneMatrices.ToRaylib(m));
+        DrawnCount++;
+    }
+
+    private void DrawTransparent(in CameraBasis basis)
+    {
+        if (transparentCount == 0) return;
+        new Span<Transparent>(transparent, 0, transparentCount).Sort(new FarthestFirst());
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < transparentCount; i++)
+        {
+            ref var t = ref transparent[i];
+            var r = t.Renderer;
+            if (r.Mesh is { } mesh && r.Material is { } material) DrawMesh(r, mesh, material, t.World);
+            t.Renderer = null!;
+        }
+        Rlgl.EnableDepthMask();
+        transparentCount = 0;
+    }
+
+    private void DrawShadows(ComponentSet<BlobShadow> shadows, in Frustum frustum)
+    {
+        if (shadows.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(textures.Shadow.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < shadows.Count; i++)
+        {
+            var s = shadows[i];
+            s.GetFootprint(out var c, out var half);
+            if (!frustum.Touches(c, MathF.Max(half.X, half.Y), out _)) continue;
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(0, 0, 0, (byte)(Math.Clamp(s.Opacity, 0f, 1f) * 255f));
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(c.X - half.X, c.Y, c.Z - half.Y);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(c.X + half.X, c.Y, c.Z - half.Y);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(c.X + half.X, c.Y, c.Z + half.Y);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(c.X - half.X, c.Y, c.Z + half.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawParticles(ComponentSet<Engine.ParticleSystem> systems, in CameraBasis cam)
+    {
+        if (systems.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            var list = ps.Particles;
+            if (list.Length == 0) continue;
+            if (ps.Blend == ParticleBlend.Additive) BlendAdd(); else BlendOver();
+            Rlgl.SetTexture(textures.For(ps.Look).Id);
+            Rlgl.Begin(DrawMode.Quads);
+            bool local = ps.Space == ParticleSpace.Local;
+            var m = local ? ps.Transform.WorldMatrix : Matrix4x4.Identity;
+            var look = ps.Look;
+            float stretch = ps.StretchWithVelocity;
+            for (int i = 0; i < list.Length; i++)
+            {
+                ref readonly var p = ref list[i];
+                var pos = local ? Vector3.Transform(p.Position, m) : p.Position;
+                float half = p.Size * 0.5f;
+                Vector3 ax, ay;
+                if (look == ParticleLook.Streak)
+                {
+                    var v = local ? Vector3.TransformNormal(p.Velocity, m) : p.Velocity;
+                    var onScreen = v - Vector3.Dot(v, cam.Forward) * cam.Forward;
+                    float len = onScreen.Length();
+                    var dir = len > 1e-5f ? onScreen / len : cam.Up;
+                    ay = dir * (half + v.Length() * stretch * 0.5f);
+                    ax = Vector3.Cross(dir, cam.Forward) * (half * 0.35f);
+                }
+                else
+                {
+                    float a = p.Rotation * Rotations.Deg2Rad;
+                    float c = MathF.Cos(a), sn = MathF.Sin(a);
+                    ax = (cam.Right * c + cam.Up * sn) * half;
+                    ay = (cam.Up * c - cam.Right * sn) * half;
+                    // Confetti tumbles: its card narrows and widens as it turns over.
+                    if (look == ParticleLook.Confetti) ax *= 0.2f + 0.8f * MathF.Abs(MathF.Cos(a * 1.7f + p.Seed * MathF.Tau));
+                }
+                var col = p.Color;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Color4ub(col.RByte, col.GByte, col.BByte, col.AByte);
+                Rlgl.TexCoord2f(0, 1); Vertex(pos - ax - ay);
+                Rlgl.TexCoord2f(1, 1); Vertex(pos + ax - ay);
+                Rlgl.TexCoord2f(1, 0); Vertex(pos + ax + ay);
+                Rlgl.TexCoord2f(0, 0); Vertex(pos - ax + ay);
+            }
+            Rlgl.End();
+            ParticleCount += list.Length;
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    // Colour blends as usual, but alpha composes "over", so the picture stays opaque wherever the sky was drawn.
+    private static void BlendOver()
+    {
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    private static void BlendAdd()
+    {
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOne, GlOne, GlOne, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
+    private static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+
+    private static Raylib_cs.Color ToRaylib(Engine.Color c) => new(c.RByte, c.GByte, c.BByte, c.AByte);
+
+    public void Dispose()
+    {
+        if (hasSceneTarget) Raylib.UnloadRenderTexture(sceneTarget);
+        meshes.Dispose();
+        textures.Dispose();
+        sky.Dispose();
+        lit.Dispose();
+    }
+}

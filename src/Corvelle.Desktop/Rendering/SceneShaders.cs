@@ -1,0 +1,112 @@
+namespace Corvelle.Desktop.Rendering;
+
+/// <summary>GLSL sources of the scene pass (OpenGL 3.3 core, which Raylib's desktop build uses).</summary>
+internal static class SceneShaders
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Soft key light (wrapped so the terminator is gentle), two-colour ambient from the sky, a sky-tinted rim,
+    // a small highlight, glow and exponential fog.
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform float rim;
+        uniform float specular;
+        uniform float unlit;
+        uniform float doubleSided;
+        uniform vec3 toLight;
+        uniform vec3 lightColor;
+        uniform vec3 ambientTop;
+        uniform vec3 ambientBottom;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            vec3 v = normalize(viewPos - fragPosition);
+            if (doubleSided > 0.5 && dot(n, v) < 0.0) n = -n;
+            vec3 col = base.rgb;
+            if (unlit < 0.5)
+            {
+                float ndl = dot(n, toLight);
+                float diffuse = clamp((ndl + 0.25) / 1.25, 0.0, 1.0);
+                vec3 ambient = mix(ambientBottom, ambientTop, n.y * 0.5 + 0.5);
+                col = base.rgb * (ambient + lightColor * diffuse);
+                vec3 h = normalize(toLight + v);
+                col += lightColor * specular * pow(max(dot(n, h), 0.0), 32.0) * step(0.0, ndl);
+                float fresnel = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+                col += rim * fresnel * (ambientTop + lightColor * 0.35);
+            }
+            col += emission;
+            // A soft shoulder instead of a hard clip keeps bright, lit colours from washing out to white.
+            vec3 over = max(col - 0.75, 0.0);
+            col = min(col, 0.75) + 0.25 * (1.0 - exp(-over / 0.25));
+            if (fogDensity > 0.0)
+            {
+                float fog = 1.0 - exp(-fogDensity * length(viewPos - fragPosition));
+                col = mix(col, fogColor, clamp(fog, 0.0, 1.0));
+            }
+            finalColor = vec4(col, base.a);
+        }
+        """;
+
+    // The sky: the view ray of each pixel from the camera's axes, coloured by its elevation, with the sun's glow.
+    // gl_FragCoord has its origin at the lower-left, like the engine's screen.
+    public const string SkyFragment = """
+        #version 330
+        uniform vec2 resolution;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec3 camForward;
+        uniform float tanHalf;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
+        uniform float sharpness;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform float sunGlow;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
+            float aspect = resolution.x / resolution.y;
+            vec3 dir = normalize(camForward + ndc.x * tanHalf * aspect * camRight + ndc.y * tanHalf * camUp);
+            float k = pow(abs(dir.y), 1.0 / max(sharpness, 0.05));
+            vec3 col = mix(skyHorizon, dir.y >= 0.0 ? skyTop : skyBottom, k);
+            if (sunGlow > 0.0)
+            {
+                float s = max(dot(dir, sunDir), 0.0);
+                col += sunColor * (pow(s, 800.0 / sunGlow) * 1.5 + pow(s, 16.0 / sunGlow) * 0.3);
+            }
+            // A little noise breaks the banding of a smooth 8-bit gradient.
+            float noise = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453);
+            finalColor = vec4(col + (noise - 0.5) / 255.0, 1.0);
+        }
+        """;
+}

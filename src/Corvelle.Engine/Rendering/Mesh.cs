@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Corvelle.Engine;
+
+/// <summary>
+/// Triangles to draw: positions, unit normals, optional vertex colours and indices, three per triangle.
+/// Triangles wind so that cross(b − a, c − a) points out of the surface. A mesh does not change after it is
+/// made, so renderers can upload it once; shared meshes are shared by every renderer and clone that uses them.
+/// Generated shapes are available here (<see cref="Box"/>, <see cref="Sphere"/>, …) and, combined and coloured,
+/// through <see cref="MeshBuilder"/>.
+/// </summary>
+public sealed class Mesh
+{
+    /// <summary>The most vertices one mesh may have (renderers use 16-bit indices).</summary>
+    public const int MaxVertices = 65535;
+
+    private readonly Vector3[] positions;
+    private readonly Vector3[] normals;
+    private readonly Color[]? colors;
+    private readonly int[] indices;
+
+    /// <summary>Makes a mesh from arrays that it then owns (they must not be changed afterwards).</summary>
+    public Mesh(string name, Vector3[] positions, Vector3[] normals, int[] indices, Color[]? colors = null)
+    {
+        ArgumentNullException.ThrowIfNull(positions);
+        ArgumentNullException.ThrowIfNull(normals);
+        ArgumentNullException.ThrowIfNull(indices);
+        if (normals.Length != positions.Length) throw new ArgumentException("One normal per position is needed.", nameof(normals));
+        if (colors is not null && colors.Length != positions.Length) throw new ArgumentException("One colour per position is needed.", nameof(colors));
+        if (positions.Length > MaxVertices) throw new ArgumentException($"A mesh holds at most {MaxVertices} vertices, not {positions.Length}.", nameof(positions));
+        if (indices.Length % 3 != 0) throw new ArgumentException("Indices come in threes.", nameof(indices));
+        foreach (var i in indices)
+            if ((uint)i >= (uint)positions.Length) throw new ArgumentException($"Index {i} is outside the {positions.Length} vertices.", nameof(indices));
+
+        Name = name;
+        this.positions = positions;
+        this.normals = normals;
+        this.indices = indices;
+        this.colors = colors;
+
+        if (positions.Length == 0) return;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        BoundsCenter = (min + max) * 0.5f;
+        BoundsExtents = (max - min) * 0.5f;
+        float r2 = 0f;
+        foreach (var p in positions) r2 = MathF.Max(r2, Vector3.DistanceSquared(p, BoundsCenter));
+        BoundsRadius = MathF.Sqrt(r2);
+    }
+
+    public string Name { get; }
+    public ReadOnlySpan<Vector3> Positions => positions;
+    public ReadOnlySpan<Vector3> Normals => normals;
+    /// <summary>Vertex colours, or empty when the mesh has none (it then draws in its material's colour).</summary>
+    public ReadOnlySpan<Color> Colors => colors;
+    public bool HasColors => colors is not null;
+    public ReadOnlySpan<int> Indices => indices;
+    public int VertexCount => positions.Length;
+    public int TriangleCount => indices.Length / 3;
+
+    /// <summary>Centre of the axis-aligned box around the vertices, in the mesh's own space.</summary>
+    public Vector3 BoundsCenter { get; }
+    /// <summary>Half the size of that box.</summary>
+    public Vector3 BoundsExtents { get; }
+    /// <summary>Radius of a sphere around <see cref="BoundsCenter"/> that holds every vertex.</summary>
+    public float BoundsRadius { get; }
+
+    public static Mesh Box(Vector3 size) => new MeshBuilder().AddBox(size).ToMesh("Box");
+    public static Mesh Sphere(float radius, int segments = 20, int rings = 12) => new MeshBuilder().AddSphere(radius, default, segments, rings).ToMesh("Sphere");
+    public static Mesh Capsule(float radius, float height, int segments = 20, int rings = 6) => new MeshBuilder().AddCapsule(radius, height, default, segments, rings).ToMesh("Capsule");
+    public static Mesh Cylinder(float radius, float height, int segments = 20) => new MeshBuilder().AddCylinder(radius, height, default, segments).ToMesh("Cylinder");
+    public static Mesh Cone(float radius, float height, int segments = 20) => new MeshBuilder().AddCone(radius, height, default, segments).ToMesh("Cone");
+    public static Mesh Plane(float width, float depth, int subdivisions = 1) => new MeshBuilder().AddPlane(width, depth, default, subdivisions).ToMesh("Plane");
+    public static Mesh Torus(float majorRadius, float minorRadius, int segments = 28, int sides = 12) => new MeshBuilder().AddTorus(majorRadius, minorRadius, default, segments, sides).ToMesh("Torus");
+
+    public override string ToString() => $"Mesh({Name}, {VertexCount} vertices)";
+}

@@ -1,0 +1,131 @@
+using Corvelle.Engine;
+
+namespace Corvelle;
+
+/// <summary>
+/// The player's progress and balances: levels won, the template to build next, cash, diamonds, keys and the ad
+/// switch. Loaded from the preference store when enabled; every change arrives as a bus event and is stored at once.
+/// Review mode shows 9999999 cash and diamonds at every start, whatever is stored.
+/// </summary>
+public class GameManager : Component
+{
+    private const int ReviewBalance = 9999999;
+
+    private static GameManager? _instance;
+
+    public bool canVibrate;
+    public int currentLevel;
+    public LevelManager? levelMan;
+    public int cash;
+    public int diamonds;
+    public int keys;
+    public int levelToLoad;
+    public bool showAds = true;
+
+    static GameManager() => RunStatics.OnReset(static () => _instance = null);
+
+    /// <summary>The cached instance, else the one in the loaded scenes, else a new object "GameManager" holding one.</summary>
+    public static GameManager Instance
+    {
+        get
+        {
+            if (IsAlive(_instance)) return _instance;
+            _instance = SceneObject.FindComponent<GameManager>() ?? new SceneObject("GameManager").AddComponent<GameManager>();
+            return _instance;
+        }
+    }
+
+    protected override void OnEnabled()
+    {
+        if (Prefs.HasKey(Const.CURRENTLEVEL_PREF))
+        {
+            currentLevel = Prefs.GetInt(Const.CURRENTLEVEL_PREF, currentLevel);
+            levelToLoad = TemplateFor(currentLevel);
+        }
+
+        bool review = QNTOOL.UIManager.IsPengCe;
+        if (Prefs.HasKey(Const.CURRENTCASH_PREF)) cash = review ? ReviewBalance : Prefs.GetInt(Const.CURRENTCASH_PREF, cash);
+        else if (review) cash = ReviewBalance;
+        else BusSystem.CallAddCash(RemoteConfig.Instance.GetRemoteValue(RemoteParameter.InitialCash));
+
+        review = QNTOOL.UIManager.IsPengCe;
+        if (Prefs.HasKey(Const.CURRENTDIAMONDS_PREF) || review) diamonds = review ? ReviewBalance : Prefs.GetInt(Const.CURRENTDIAMONDS_PREF, diamonds);
+        else BusSystem.CallAddDiamond(RemoteConfig.Instance.GetRemoteValue(RemoteParameter.InitialDiamonds));
+
+        if (Prefs.HasKey(Const.CURRENTKEYS_PREF)) keys = Prefs.GetInt(Const.CURRENTKEYS_PREF, keys);
+
+        if (Prefs.HasKey(Const.SHOWADS_PREF)) showAds = Prefs.GetInt(Const.SHOWADS_PREF, showAds ? 1 : 0) != 0;
+
+        BusSystem.CallUpdateCoins();
+
+        BusSystem.OnLevelDone += HandleLevelDone;
+        BusSystem.OnAddCash += AddCash;
+        BusSystem.OnAddDiamond += AddDiamond;
+        BusSystem.OnAddKey += AddKey;
+    }
+
+    protected override void OnDisabled()
+    {
+        BusSystem.OnLevelDone -= HandleLevelDone;
+        BusSystem.OnAddCash -= AddCash;
+        BusSystem.OnAddDiamond -= AddDiamond;
+        BusSystem.OnAddKey -= AddKey;
+    }
+
+    protected override void OnStart()
+    {
+        var analytics = GetComponent<IAnalytics>();
+        if (analytics is null) Log.Warning("GameManager: no analytics component on its object.");
+        else analytics.Initialize();
+        BusSystem.CallNewLevelLoad();
+    }
+
+    private void AddCash(int value)
+    {
+        cash += value;
+        Store(Const.CURRENTCASH_PREF, cash);
+        BusSystem.CallUpdateCoins();
+    }
+
+    private void AddDiamond(int value)
+    {
+        diamonds += value;
+        Store(Const.CURRENTDIAMONDS_PREF, diamonds);
+        BusSystem.CallUpdateCoins();
+    }
+
+    private void AddKey(int value)
+    {
+        keys += value;
+        Store(Const.CURRENTKEYS_PREF, keys);
+        BusSystem.CallUpdateCoins();
+    }
+
+    private void HandleLevelDone(bool isWin)
+    {
+        if (!isWin) return;
+        currentLevel++;
+        levelToLoad = TemplateFor(currentLevel);
+        Store(Const.CURRENTLEVEL_PREF, currentLevel);
+    }
+
+    /// <summary>The templates in list order, then a random one for every level beyond the list.</summary>
+    private int TemplateFor(int level)
+    {
+        int count = levelMan is null ? 0 : levelMan.GetLevelLenght();
+        if (count <= 0)
+        {
+            Log.Error("GameManager: there are no level templates to choose from.");
+            return 0;
+        }
+        // A negative level can only come from an edited save; it is beyond the list too.
+        if (level >= 0 && level < count) return level;
+        return Runtime.Current.Random.Next(0, count);
+    }
+
+    private static void Store(string key, int value)
+    {
+        Prefs.SetInt(key, value);
+        Prefs.Save();
+    }
+}

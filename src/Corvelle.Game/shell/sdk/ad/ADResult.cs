@@ -1,0 +1,9 @@
+namespace Qn;
+
+/// <summary>How an opened ad ended.</summary>
+public enum ADResult
+{
+    NotReady = -1,
+    Success = 0,
+    Failed = 1,
+}

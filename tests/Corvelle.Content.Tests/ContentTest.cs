@@ -1,0 +1,47 @@
+using System.Reflection;
+using Corvelle.Engine;
+
+namespace Corvelle.Content.Tests;
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ContentCollection
+{
+    public const string Name = "Content";
+}
+
+/// <summary>A fresh engine with the content installed and the game's run-wide state cleared, per test.</summary>
+[Collection(ContentCollection.Name)]
+public abstract class ContentTest : IDisposable
+{
+    protected ContentTest(string? dataDirectory = null)
+    {
+        ClearStatics();
+        Logs = new MemoryLogSink();
+        Host = new HeadlessHost(new RuntimeOptions { RethrowExceptions = true, LogSinks = [Logs], Seed = 99, DataDirectory = dataDirectory });
+        GameContent.Install(Host.Runtime);
+        Host.Runtime.Platform.CurrentActivity = new QuietActivity();
+    }
+
+    /// <summary>A host activity with no flags set.</summary>
+    private sealed class QuietActivity
+    {
+        public bool IsDebug() => false;
+        public bool IsPengCe() => false;
+    }
+
+    protected HeadlessHost Host { get; }
+    protected MemoryLogSink Logs { get; }
+
+    public virtual void Dispose()
+    {
+        Host.Dispose();
+        ClearStatics();
+    }
+
+    private static void ClearStatics()
+    {
+        foreach (var f in typeof(BusSystem).GetFields(BindingFlags.Public | BindingFlags.Static))
+            if (typeof(Delegate).IsAssignableFrom(f.FieldType)) f.SetValue(null, null);
+        RunStatics.ResetAll();
+    }
+}

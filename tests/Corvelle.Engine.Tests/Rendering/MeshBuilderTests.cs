@@ -1,0 +1,121 @@
+using System.Numerics;
+
+namespace Corvelle.Engine.Tests.Rendering;
+
+public sealed class MeshBuilderTests
+{
+    public static TheoryData<string, float> Shapes => new()
+    {
+        // name, exact volume of the ideal shape
+        { "box", 2f * 3f * 4f },
+        { "sphere", 4f / 3f * MathF.PI },
+        { "capsule", MathF.PI * 0.25f * 2f + 4f / 3f * MathF.PI * 0.125f },
+        { "cylinder", MathF.PI * 0.25f * 2f },
+        { "cone", MathF.PI * 1f * 3f / 3f },
+        { "frustum", MathF.PI * 2f / 3f * (1f + 0.25f + 0.5f) },
+        { "torus", 2f * MathF.PI * MathF.PI * 2f * 0.25f },
+        { "lathe", MathF.PI * 0.25f * 2f },
+        { "extrusion", 2f * 0.5f },
+    };
+
+    private static Mesh Make(string name, Matrix4x4? placement = null)
+    {
+        var b = new MeshBuilder();
+        if (placement is { } p) b.Placement = p;
+        switch (name)
+        {
+            case "box": b.AddBox(new Vector3(2, 3, 4)); break;
+            case "sphere": b.AddSphere(1f, default, 48, 32); break;
+            case "capsule": b.AddCapsule(0.5f, 3f, default, 48, 16); break;
+            case "cylinder": b.AddCylinder(0.5f, 2f, default, 64); break;
+            case "cone": b.AddCone(1f, 3f, default, 64); break;
+            case "frustum": b.AddFrustum(1f, 0.5f, 2f, default, 64); break;
+            case "torus": b.AddTorus(2f, 0.5f, default, 64, 32); break;
+            // A closed can: axis point, rim, rim, axis point, from top to bottom.
+            case "lathe": b.AddLathe([new(0, 1), new(0.5f, 1), new(0.5f, -1), new(0, -1)], default, 64, smooth: false); break;
+            // A square ring outline drawn clockwise, so the builder must turn it around.
+            case "extrusion": b.AddExtrusion([new(0, 0), new(0, 1), new(1, 1), new(1, 0)], 0.5f); b.AddExtrusion([new(2, 0), new(3, 0), new(3, 1), new(2, 1)], 0.5f); break;
+        }
+        return b.ToMesh(name);
+    }
+
+    // Signed volume by the divergence theorem: positive only when every triangle winds outward.
+    private static float Volume(Mesh m)
+    {
+        var p = m.Positions;
+        var idx = m.Indices;
+        double v = 0;
+        for (int i = 0; i < idx.Length; i += 3)
+            v += Vector3.Dot(p[idx[i]], Vector3.Cross(p[idx[i + 1]], p[idx[i + 2]]));
+        return (float)(v / 6);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Shapes_are_closed_outward_wound_and_of_the_right_size(string name, float volume)
+    {
+        var m = Make(name);
+        Assert.Equal(volume, Volume(m), volume * 0.02f);
+        AssertNormalsAgreeWithWinding(m);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_mirroring_placement_keeps_the_surface_facing_out(string name, float volume)
+    {
+        var m = Make(name, Matrix4x4.CreateScale(-1, 1, 1) * Matrix4x4.CreateTranslation(5, 0, 0));
+        Assert.Equal(volume, Volume(m), volume * 0.02f);
+        AssertNormalsAgreeWithWinding(m);
+    }
+
+    private static void AssertNormalsAgreeWithWinding(Mesh m)
+    {
+        var p = m.Positions;
+        var n = m.Normals;
+        var idx = m.Indices;
+        for (int i = 0; i < idx.Length; i += 3)
+        {
+            var face = Vector3.Cross(p[idx[i + 1]] - p[idx[i]], p[idx[i + 2]] - p[idx[i]]);
+            Assert.True(face.LengthSquared() > 1e-14f, $"{m.Name}: degenerate triangle {i / 3}");
+            var avg = n[idx[i]] + n[idx[i + 1]] + n[idx[i + 2]];
+            Assert.True(Vector3.Dot(face, avg) > 0, $"{m.Name}: triangle {i / 3} faces inward");
+        }
+    }
+
+    [Fact]
+    public void Placement_and_colour_apply_to_the_shapes_added_after_them()
+    {
+        var red = new Color(1, 0, 0);
+        var b = new MeshBuilder { Color = red };
+        b.AddBox(Vector3.One);
+        b.Placement = Matrix4x4.CreateScale(2) * Matrix4x4.CreateTranslation(0, 10, 0);
+        b.Color = Color.White;
+        b.AddSphere(1f, new Vector3(0, 1, 0), 8, 6);
+        var m = b.ToMesh("pair");
+
+        Assert.Equal(red, m.Colors[0]);
+        Assert.Equal(Color.White, m.Colors[m.VertexCount - 1]);
+        // The sphere's centre offset is scaled with it: it spans y = 12 - 2 … 12 + 2.
+        Assert.Equal(14f, m.BoundsCenter.Y + m.BoundsExtents.Y, 3);
+        Assert.Equal(-0.5f, m.BoundsCenter.Y - m.BoundsExtents.Y, 3);
+        foreach (var normal in m.Normals) Assert.Equal(1f, normal.Length(), 3);
+    }
+
+    [Fact]
+    public void Added_meshes_keep_their_colours_tinted_by_the_builder_colour()
+    {
+        var part = new MeshBuilder { Color = new Color(1, 0.5f, 0) }.AddBox(Vector3.One).ToMesh("part");
+        var whole = new MeshBuilder { Color = new Color(0.5f, 1, 1) }.AddMesh(part).ToMesh("whole");
+        Assert.Equal(new Color(0.5f, 0.5f, 0), whole.Colors[0]);
+        Assert.Equal(part.TriangleCount, whole.TriangleCount);
+    }
+
+    [Fact]
+    public void Meshes_refuse_inconsistent_data()
+    {
+        Assert.Throws<ArgumentException>(() => new Mesh("a", [Vector3.Zero], [], [0, 0, 0]));
+        Assert.Throws<ArgumentException>(() => new Mesh("b", [Vector3.Zero], [Vector3.UnitY], [0, 0]));
+        Assert.Throws<ArgumentException>(() => new Mesh("c", [Vector3.Zero], [Vector3.UnitY], [0, 0, 1]));
+        Assert.Throws<ArgumentException>(() => new Mesh("d", new Vector3[Mesh.MaxVertices + 1], new Vector3[Mesh.MaxVertices + 1], []));
+    }
+}

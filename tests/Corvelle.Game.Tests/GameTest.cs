@@ -1,0 +1,49 @@
+using System.Reflection;
+using Corvelle.Engine;
+
+namespace Corvelle.Game.Tests;
+
+/// <summary>Game tests share the bus's slots and the cached instances, so they run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class GameCollection
+{
+    public const string Name = "Game";
+}
+
+/// <summary>A fresh engine per test, with the bus and every cached instance cleared before and after.</summary>
+[Collection(GameCollection.Name)]
+public abstract class GameTest : IDisposable
+{
+    protected GameTest(int seed = 1234, string? dataDirectory = null)
+    {
+        ClearStatics();
+        Logs = new MemoryLogSink();
+        Host = new HeadlessHost(new RuntimeOptions { RethrowExceptions = true, LogSinks = [Logs], Seed = seed, DataDirectory = dataDirectory });
+    }
+
+    protected HeadlessHost Host { get; }
+    protected MemoryLogSink Logs { get; }
+    protected Runtime Runtime => Host.Runtime;
+
+    /// <summary>Attaches a recording host activity, as the desktop does before the first scene.</summary>
+    protected RecordingActivity AttachActivity()
+    {
+        var activity = new RecordingActivity();
+        Runtime.Platform.CurrentActivity = activity;
+        return activity;
+    }
+
+    public virtual void Dispose()
+    {
+        Host.Dispose();
+        ClearStatics();
+    }
+
+    /// <summary>Empties the bus's slots and forgets the cached single instances.</summary>
+    public static void ClearStatics()
+    {
+        foreach (var f in typeof(BusSystem).GetFields(BindingFlags.Public | BindingFlags.Static))
+            if (typeof(Delegate).IsAssignableFrom(f.FieldType)) f.SetValue(null, null);
+        RunStatics.ResetAll();
+    }
+}
