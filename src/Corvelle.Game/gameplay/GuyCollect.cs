@@ -29,7 +29,7 @@ public class GuyCollect : Component
 
     protected override void OnCreate()
     {
-        mainAnim = GetComponentInChildren<Animator>();
+        mainAnim = SceneSearch.FirstActive<Animator>(SceneObject);
         data = new CollectibleData(type, id, true);
     }
 
