@@ -205,6 +205,7 @@ internal sealed class RunnerRig
     public static Collectible Item(Vector3 at, CollectibleType type, int id, bool good, Transform? parent = null)
     {
         var o = new SceneObject($"{type}{id}");
+        o.SetActive(false); // configured before it goes live, as level content is
         o.Tag = "Collectible";
         if (parent is not null) o.Transform.SetParent(parent, false);
         o.Transform.LocalPosition = at;
@@ -213,6 +214,7 @@ internal sealed class RunnerRig
         c.type = type;
         c.id = id;
         c.isGood = good;
+        o.SetActive(true);
         return c;
     }
 
@@ -229,6 +231,7 @@ internal sealed class RunnerRig
     public static Currency Pickup(Vector3 at, CurrencyType type, int value)
     {
         var o = new SceneObject(type.ToString()) { Tag = "Currency" };
+        o.SetActive(false);
         o.Transform.LocalPosition = at;
         o.AddComponent<BoxCollider>().IsTrigger = true;
         var effect = Child(o, "Effect", Vector3.Zero);
@@ -236,6 +239,7 @@ internal sealed class RunnerRig
         var c = o.AddComponent<Currency>();
         c.type = type;
         c.value = value;
+        o.SetActive(true);
         return c;
     }
 
