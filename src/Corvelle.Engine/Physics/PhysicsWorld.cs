@@ -28,18 +28,24 @@ public sealed class PhysicsWorld
         public float Min;
     }
 
+    /// <summary>Two colliders touching; the key is made of their registration tokens, so a collider switched off and on again starts new pairs.</summary>
     private readonly struct Pair(Collider a, Collider b, long key)
     {
         public readonly Collider A = a;
         public readonly Collider B = b;
         public readonly long Key = key;
+        public readonly int TokenA = a.token;
+        public readonly int TokenB = b.token;
+
+        public bool StillRegistered => A.token == TokenA && B.token == TokenB;
     }
 
-    private readonly struct Contact(Collider a, Collider b, float time)
+    private readonly struct Contact(Collider a, Collider b, float time, long key)
     {
         public readonly Collider A = a;
         public readonly Collider B = b;
         public readonly float Time = time;
+        public readonly long Key = key;
     }
 
     private readonly struct Mover(Collider collider, Bounds swept, Bounds from, Bounds to)
@@ -55,6 +61,7 @@ public sealed class PhysicsWorld
     private float[] prefixMax = new float[256];
     private int count;
     private int axis = 2;
+    private int sortedCount = -1;
     private int nextToken;
     private int nextId;
     private int liveCount;
@@ -163,10 +170,10 @@ public sealed class PhysicsWorld
                 if (!b.IsLive) continue;
                 var bodyB = b.AttachedRigidbody;
                 if (bodyB is not null && ReferenceEquals(bodyA, bodyB)) continue;
-                long key = Key(a.id, b.id);
+                long key = Key(a.token, b.token);
                 if (!currentKeys.Add(key)) continue; // found from the other body's side already
                 currentPairs.Add(new Pair(a, b, key));
-                if (!previousKeys.Contains(key)) begun.Add(new Contact(a, b, EntryTime(mover.From, mover.To, p.Bounds)));
+                if (!previousKeys.Contains(key)) begun.Add(new Contact(a, b, EntryTime(mover.From, mover.To, p.Bounds), key));
             }
             SortByTime(firstBegun);
         }
@@ -174,7 +181,8 @@ public sealed class PhysicsWorld
         for (int i = 0; i < previousPairs.Count; i++)
         {
             var pair = previousPairs[i];
-            if (!currentKeys.Contains(pair.Key) && previousKeys.Contains(pair.Key) && pair.A.IsLive && pair.B.IsLive) ended.Add(new Contact(pair.A, pair.B, 0f));
+            if (!currentKeys.Contains(pair.Key) && previousKeys.Contains(pair.Key) && pair.StillRegistered && pair.A.IsLive && pair.B.IsLive)
+                ended.Add(new Contact(pair.A, pair.B, 0f, pair.Key));
         }
 
         // This step's pairs become the previous ones before any handler runs, so handlers see a settled world.
@@ -204,7 +212,7 @@ public sealed class PhysicsWorld
         {
             var e = begun[i];
             // An earlier handler of this step may have switched one of them off (a pickup disables its collider).
-            if (!e.A.IsLive || !e.B.IsLive) { previousKeys.Remove(Key(e.A.id, e.B.id)); continue; }
+            if (!e.A.IsLive || !e.B.IsLive) { previousKeys.Remove(e.Key); continue; }
             Deliver(e.A, e.B, begin: true);
             Deliver(e.B, e.A, begin: true);
         }
@@ -284,11 +292,14 @@ public sealed class PhysicsWorld
     private void Refresh(bool chooseAxis)
     {
         int w = 0;
+        bool changed = count != sortedCount;
         for (int r = 0; r < count; r++)
         {
             var p = proxies[r];
-            if (p.Token != p.Collider.token || !ReferenceEquals(p.Collider.world, this)) continue;
-            p.Bounds = p.Collider.Bounds;
+            if (p.Token != p.Collider.token || !ReferenceEquals(p.Collider.world, this)) { changed = true; continue; }
+            var b = p.Collider.Bounds;
+            if (!changed && !b.Equals(p.Bounds)) changed = true;
+            p.Bounds = b;
             proxies[w++] = p;
         }
         if (w < count) Array.Clear(proxies, w, count - w);
@@ -297,8 +308,10 @@ public sealed class PhysicsWorld
         if (chooseAxis && count > 1)
         {
             int best = SpreadAxis();
-            axis = best;
+            if (best != axis) { axis = best; changed = true; }
         }
+        if (!changed) return; // nothing moved, came or went since the last refresh: the order and spans still hold
+        sortedCount = count;
         for (int i = 0; i < count; i++) proxies[i].Min = Along(proxies[i].Bounds.Min, axis);
 
         // Insertion sort: linear when the order barely changed since the last refresh.

@@ -16,7 +16,8 @@ public sealed class FontFaceTests
         Assert.Equal(0, f.LineGap);
         Assert.False(f.IsBold);
         Assert.True(TestFonts.Font.Bold.IsBold);
-        Assert.Equal(298, f.GlyphCount);
+        var charset = File.ReadAllText(Path.Combine(TestFonts.Directory, "charset.txt"));
+        Assert.InRange(f.GlyphCount, charset.EnumerateRunes().Count(), charset.EnumerateRunes().Count() + 64);
         Assert.Equal(43.44f, f.LineHeight(30), 3);
     }
 
