@@ -7,6 +7,7 @@ public sealed class RecordingActivity
     public bool Debug;
     public bool Review;
     public bool AdReady = true;
+    public bool OpenInLevel = true;
     public string ProjectId = "";
     public string Channel = "oppo";
     public IReadOnlyDictionary<string, string>? LastAttributes;
@@ -34,7 +35,7 @@ public sealed class RecordingActivity
     public void openYsAd(string position, int w, int h, int x, int y, int kind) => Note(nameof(openYsAd), position, w, h, x, y, kind);
     public void closeAd(string position) => Note(nameof(closeAd), position);
     public bool isAdReady(string position) { Note(nameof(isAdReady), position); return AdReady; }
-    public bool isAdBeOpenInLevel(string position, int level) { Note(nameof(isAdBeOpenInLevel), position, level); return true; }
+    public bool isAdBeOpenInLevel(string position, int level) { Note(nameof(isAdBeOpenInLevel), position, level); return OpenInLevel; }
     public string getAdPositionParam(string position) { Note(nameof(getAdPositionParam), position); return "p"; }
     public bool isAdTypeExist(string type) { Note(nameof(isAdTypeExist), type); return true; }
     public int getVideoLimitOpenNum() { Note(nameof(getVideoLimitOpenNum)); return 7; }
