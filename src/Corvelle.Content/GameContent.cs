@@ -13,6 +13,8 @@ public static class GameContent
     {
         runtime.Types.Register(typeof(GameManager).Assembly);
         runtime.Types.Register(typeof(GameContent).Assembly);
+        GameFonts.Install(runtime);
+        SpriteLibrary.Shared.RegisterResources(runtime.Resources);
         runtime.Scenes.Register(GameScene.Name, GameScene.Build);
     }
 }

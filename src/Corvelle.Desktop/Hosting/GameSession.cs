@@ -1,5 +1,6 @@
 using Corvelle.Content;
 using Corvelle.Desktop.Publisher;
+using Corvelle.Desktop.Services;
 using Corvelle.Engine;
 
 namespace Corvelle.Desktop;
@@ -24,6 +25,7 @@ public sealed class GameSession : IDisposable
         Activity = new HostActivity(Runtime, options, options.Headless ? PageOpener.LogOnly : PageOpener.OpenInBrowser);
         Runtime.Platform.CurrentActivity = Activity;
         Runtime.Platform.IsDevelopmentHost = options.DevHost;
+        AttachServices(options);
         GameContent.Install(Runtime);
     }
 
@@ -31,6 +33,21 @@ public sealed class GameSession : IDisposable
     public Runtime Runtime { get; }
     /// <summary>The desktop's half of the publisher platform.</summary>
     public HostActivity Activity { get; }
+
+    /// <summary>The pending local notifications, kept in the data folder.</summary>
+    public DesktopNotifications Notifications { get; private set; } = null!;
+
+    private void AttachServices(CommandLine options)
+    {
+        var services = Runtime.Services;
+        services.Haptics = new NudgeHaptics(services.Nudge);
+        var notifier = options.Headless ? null : NotifySend.Find();
+        Notifications = new DesktopNotifications(Path.Combine(options.DataDirectory, "notifications.json"), Runtime.Logger,
+            notifier is null ? null : n => NotifySend.Show(notifier, n));
+        Notifications.TakeDue(services.DueNotifications);
+        services.Notifications = Notifications;
+        Runtime.AddPhaseHandler(FramePhase.EndOfFrame, () => Notifications.Poll(Runtime.Clock.UnscaledTime));
+    }
 
     /// <summary>Opens the first scene; call once the platform services are attached.</summary>
     public void Start() => Runtime.Scenes.LoadNow(Options.Demo is { } demo ? Corvelle.Desktop.Demo.DemoScenes.Register(Runtime, demo) : GameContent.FirstScene);

@@ -116,7 +116,8 @@ public sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(24, 18, 28, 255));
         var src = new Rectangle(0, 0, f.Width, -f.Height);
-        var dst = new Rectangle((w - f.Width) / 2, (h - f.Height) / 2, f.Width, f.Height);
+        var nudge = session.Runtime.Services.Nudge.Offset; // vibrations, shown as a small shove of the picture (y up)
+        var dst = new Rectangle((w - f.Width) / 2 + nudge.X, (h - f.Height) / 2 - nudge.Y, f.Width, f.Height);
         Raylib.DrawTexturePro(target.Texture, src, dst, System.Numerics.Vector2.Zero, 0, Color.White);
         Raylib.EndDrawing();
         drawTicks = Stopwatch.GetTimestamp() - t0;

@@ -153,7 +153,10 @@ public sealed class Painter
             float dy = MathF.Min(y + 1, y1) - MathF.Max(y, y0);
             float xnext = x + dxdy * dy;
             float d = dy * dir;
-            float xa = MathF.Min(x, xnext), xb = MathF.Max(x, xnext);
+            // Clamp rounding slop: the buffer covers the path's bounds, so only float error reaches outside.
+            float limit = stride - 2;
+            float cx = Math.Clamp(x, 0, limit), cxn = Math.Clamp(xnext, 0, limit);
+            float xa = MathF.Min(cx, cxn), xb = MathF.Max(cx, cxn);
             float xaFloor = MathF.Floor(xa);
             int xai = (int)xaFloor;
             float xbCeil = MathF.Ceiling(xb);
@@ -161,7 +164,7 @@ public sealed class Painter
             if (xai < 0 || xbi + 1 >= stride) { x = xnext; continue; }
             if (xbi <= xai + 1)
             {
-                float xmf = 0.5f * (x + xnext) - xaFloor;
+                float xmf = 0.5f * (cx + cxn) - xaFloor;
                 mask[line + xai] += d - d * xmf;
                 mask[line + xai + 1] += d * xmf;
             }

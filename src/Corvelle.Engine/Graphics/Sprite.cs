@@ -14,6 +14,7 @@ public sealed class Sprite
 
     private byte[]? pixels;
     private Func<byte[]>? paint;
+    private readonly object gate = new();
 
     public Sprite(string name, int width, int height, byte[] pixels, float pixelsPerUnit = ReferencePixelsPerUnit, SpriteBorder border = default)
     {
@@ -59,14 +60,20 @@ public sealed class Sprite
     {
         get
         {
-            if (pixels is null)
+            var px = pixels;
+            if (px is not null) return px;
+            // Painted once even if several engines (tests) ask at the same moment.
+            lock (gate)
             {
-                var p = paint!();
-                if (p.Length != Width * Height * 4) throw new InvalidOperationException($"Sprite '{Name}' was painted with {p.Length} bytes, not {Width * Height * 4}.");
-                pixels = p;
-                paint = null;
+                if (pixels is null)
+                {
+                    var p = paint!();
+                    if (p.Length != Width * Height * 4) throw new InvalidOperationException($"Sprite '{Name}' was painted with {p.Length} bytes, not {Width * Height * 4}.");
+                    pixels = p;
+                    paint = null;
+                }
+                return pixels;
             }
-            return pixels;
         }
     }
 

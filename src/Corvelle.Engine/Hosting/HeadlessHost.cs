@@ -11,6 +11,7 @@ public sealed partial class HeadlessHost : IDisposable
         Runtime = new Runtime(options ?? new RuntimeOptions { RethrowExceptions = true });
         Runtime.MakeCurrent();
         OnCreated();
+        OnAudioCreated();
     }
 
     public Runtime Runtime { get; }
@@ -19,6 +20,7 @@ public sealed partial class HeadlessHost : IDisposable
     public float FrameTime { get; set; } = 1f / 60f;
 
     partial void OnCreated();
+    partial void OnAudioCreated();
 
     public void Step(int frames = 1)
     {

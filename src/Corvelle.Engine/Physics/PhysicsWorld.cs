@@ -28,18 +28,24 @@ public sealed class PhysicsWorld
         public float Min;
     }
 
+    /// <summary>Two colliders touching; the key is made of their registration tokens, so a collider switched off and on again starts new pairs.</summary>
     private readonly struct Pair(Collider a, Collider b, long key)
     {
         public readonly Collider A = a;
         public readonly Collider B = b;
         public readonly long Key = key;
+        public readonly int TokenA = a.token;
+        public readonly int TokenB = b.token;
+
+        public bool StillRegistered => A.token == TokenA && B.token == TokenB;
     }
 
-    private readonly struct Contact(Collider a, Collider b, float time)
+    private readonly struct Contact(Collider a, Collider b, float time, long key)
     {
         public readonly Collider A = a;
         public readonly Collider B = b;
         public readonly float Time = time;
+        public readonly long Key = key;
     }
 
     private readonly struct Mover(Collider collider, Bounds swept, Bounds from, Bounds to)
@@ -163,10 +169,10 @@ public sealed class PhysicsWorld
                 if (!b.IsLive) continue;
                 var bodyB = b.AttachedRigidbody;
                 if (bodyB is not null && ReferenceEquals(bodyA, bodyB)) continue;
-                long key = Key(a.id, b.id);
+                long key = Key(a.token, b.token);
                 if (!currentKeys.Add(key)) continue; // found from the other body's side already
                 currentPairs.Add(new Pair(a, b, key));
-                if (!previousKeys.Contains(key)) begun.Add(new Contact(a, b, EntryTime(mover.From, mover.To, p.Bounds)));
+                if (!previousKeys.Contains(key)) begun.Add(new Contact(a, b, EntryTime(mover.From, mover.To, p.Bounds), key));
             }
             SortByTime(firstBegun);
         }
@@ -174,7 +180,8 @@ public sealed class PhysicsWorld
         for (int i = 0; i < previousPairs.Count; i++)
         {
             var pair = previousPairs[i];
-            if (!currentKeys.Contains(pair.Key) && previousKeys.Contains(pair.Key) && pair.A.IsLive && pair.B.IsLive) ended.Add(new Contact(pair.A, pair.B, 0f));
+            if (!currentKeys.Contains(pair.Key) && previousKeys.Contains(pair.Key) && pair.StillRegistered && pair.A.IsLive && pair.B.IsLive)
+                ended.Add(new Contact(pair.A, pair.B, 0f, pair.Key));
         }
 
         // This step's pairs become the previous ones before any handler runs, so handlers see a settled world.
@@ -204,7 +211,7 @@ public sealed class PhysicsWorld
         {
             var e = begun[i];
             // An earlier handler of this step may have switched one of them off (a pickup disables its collider).
-            if (!e.A.IsLive || !e.B.IsLive) { previousKeys.Remove(Key(e.A.id, e.B.id)); continue; }
+            if (!e.A.IsLive || !e.B.IsLive) { previousKeys.Remove(e.Key); continue; }
             Deliver(e.A, e.B, begin: true);
             Deliver(e.B, e.A, begin: true);
         }

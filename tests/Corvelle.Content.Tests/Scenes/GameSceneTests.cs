@@ -1,6 +1,6 @@
+using System.Numerics;
 using Corvelle.Content.Levels;
 using Corvelle.Content.Scenes;
-using System.Numerics;
 using Corvelle.Engine;
 
 namespace Corvelle.Content.Tests.Scenes;

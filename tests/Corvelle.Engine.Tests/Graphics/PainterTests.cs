@@ -27,6 +27,11 @@ public sealed class PainterTests
         var c = new Painter(64, 64);
         c.Fill(new Path2D { Tolerance = 0.25f }.AddCircle(new Vector2(32, 32), 20), Color.White);
         Assert.Equal(MathF.PI * 400, TotalAlpha(c), 0); // within a pixel or two of π r²
+
+        // Edges that meet at a whole pixel row, with rounding just outside the bounds, leave no gap.
+        var big = new Painter(256, 256);
+        big.Fill(new Path2D().AddCircle(new Vector2(128, 128), 120), Color.White);
+        for (int y = 10; y < 246; y++) Assert.Equal(1f, big.GetPixel(128, y).A, 3);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Corvelle.Engine;
 using Qn.Extend;
 
@@ -70,6 +71,61 @@ public class ADManager : MonoSingleton<ADManager, ADBase>, SingletonInterface<AD
         Log.Info("ADManger CloseAd : " + position);
         if (ysEnumDics.Remove(position, out var waiting)) StopRoutine(waiting);
         mInterface?.CloseAd(position);
+    }
+
+    /// <summary>Places a native ad over the rectangle, measured against its root canvas and converted to screen pixels.</summary>
+    public void OpenYsAd(RectTransform rect, string position)
+    {
+        var m = ConvertNativeParam(rect);
+        OpenYsAd(position, m.Width, m.Height, m.X, m.Y, m.CanvasWidth, m.CanvasHeight);
+    }
+
+    /// <summary>The rectangle's size, its top-left corner from the canvas's top-left (y down) and the canvas's extent, in the rectangle's units.</summary>
+    public CanvasPlacement ConvertNativeParam(RectTransform rect)
+    {
+        var m = CanvasPlacement.Measure(rect);
+        Log.Info("ConvertNativeParam: width:" + m.Width + " height:" + m.Height + " x:" + m.X + " y:" + m.Y + " winWidth:" + m.CanvasWidth + " winHeight:" + m.CanvasHeight);
+        return m;
+    }
+
+    /// <summary>Converts canvas measures to screen pixels (truncated) and places the native ad there.</summary>
+    public void OpenYsAd(string position, float width, float height, float x, float y, float winWidth, float winHeight)
+    {
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "winSizeW:{0} winSizeH:{1}", winWidth, winHeight));
+        if (!(winWidth > 0) || !(winHeight > 0))
+        {
+            // Off any canvas there is nothing to measure against; a placement from a zero extent would be garbage.
+            Log.Error($"OpenYsAd: the rectangle for {position} is not on a canvas; the ad is not placed.");
+            return;
+        }
+        int screenWidth = Screen.Width, screenHeight = Screen.Height;
+        int w = (int)(screenWidth / winWidth * width);
+        int h = (int)(screenHeight / winHeight * height);
+        int px = (int)(screenWidth / winWidth * x);
+        int py = (int)(screenHeight / winHeight * y);
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "openYsAd: w: {0}  h:{1}  x:{2}  y:{3}, {4},{5}", w, h, px, py, screenWidth, screenHeight));
+        mInterface?.OpenYsAd(position, w, h, px, py);
+    }
+
+    /// <summary>Places a native ad in the rectangle once the position is ready; a second request while one waits is refused.</summary>
+    public void OpenYsAdWhenReady(RectTransform rect, string position)
+    {
+        if (ysEnumDics.ContainsKey(position))
+        {
+            Log.Warning("Don't open same positionName repeated!");
+            return;
+        }
+        var body = ExecuteWhenAdReady(position, () =>
+        {
+            OpenYsAd(rect, position);
+            ysEnumDics.Remove(position);
+        });
+        // Registered before it starts: a position that is ready already completes inside the start and removes itself.
+        ysEnumDics[position] = null;
+        var routine = StartRoutine(body);
+        if (!ysEnumDics.TryGetValue(position, out var entry) || entry is not null) return;
+        if (routine.IsDone) ysEnumDics.Remove(position); // could not run (manager inactive): nothing waits
+        else ysEnumDics[position] = routine;
     }
 
     public IEnumerator ExecuteWhenAdReady(string position, Action action)

@@ -1,0 +1,51 @@
+using Corvelle.Engine;
+
+namespace Corvelle.Content;
+
+/// <summary>
+/// Sprites painted by code, found by name. Each sprite is registered with its size and a painting routine and
+/// painted the first time its pixels are needed (normally its first draw), then kept; start-up only records names.
+/// Adding one: <c>library.Add("icon_star", 128, 128, p => ...paint...)</c>.
+/// The shared library is the same for every engine instance in the process (sprites are immutable once painted).
+/// </summary>
+public sealed class SpriteLibrary
+{
+    private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+
+    /// <summary>The game's sprites: the widget kit and the icons.</summary>
+    public static SpriteLibrary Shared { get; } = CreateGameLibrary();
+
+    private static SpriteLibrary CreateGameLibrary()
+    {
+        var lib = new SpriteLibrary();
+        UiKitSprites.AddTo(lib);
+        IconSprites.AddTo(lib);
+        return lib;
+    }
+
+    /// <summary>Adds a sprite of <paramref name="width"/> × <paramref name="height"/> pixels that <paramref name="paint"/> paints on first use.</summary>
+    public Sprite Add(string name, int width, int height, Action<Painter> paint, SpriteBorder border = default, float pixelsPerUnit = Sprite.ReferencePixelsPerUnit)
+    {
+        var sprite = Sprite.Lazy(name, width, height, () =>
+        {
+            var p = new Painter(width, height);
+            paint(p);
+            return p.ToRgba();
+        }, pixelsPerUnit, border);
+        sprites[name] = sprite;
+        return sprite;
+    }
+
+    public Sprite Get(string name) =>
+        sprites.TryGetValue(name, out var s) ? s : throw new KeyNotFoundException($"No sprite named '{name}'.");
+
+    public bool TryGet(string name, out Sprite sprite) => sprites.TryGetValue(name, out sprite!);
+
+    public IEnumerable<string> Names => sprites.Keys;
+
+    /// <summary>Makes every sprite loadable by name from the engine's resources (nothing is painted here).</summary>
+    public void RegisterResources(ResourceRegistry resources)
+    {
+        foreach (var (name, sprite) in sprites) resources.Register(name, sprite);
+    }
+}

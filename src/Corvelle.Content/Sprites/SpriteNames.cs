@@ -1,0 +1,34 @@
+namespace Corvelle.Content;
+
+/// <summary>Names of the painted sprites, as registered in the resources.</summary>
+public static class SpriteNames
+{
+    /// <summary>The white nine-patch message box the hint panel tints.</summary>
+    public const string MessageBox = "out_ui_kuang";
+    public const string Panel = "ui_panel";
+    public const string ButtonPink = "ui_button_pink";
+    public const string ButtonViolet = "ui_button_violet";
+    public const string ButtonPeach = "ui_button_peach";
+    public const string ButtonMint = "ui_button_mint";
+    public const string Pill = "ui_pill";
+    public const string BarTrack = "ui_bar_track";
+    public const string BarFill = "ui_bar_fill";
+    public const string Circle = "ui_circle";
+    public const string Ring = "ui_ring";
+    public const string Knob = "ui_knob";
+
+    public const string Heart = "icon_heart";
+    public const string Diamond = "icon_diamond";
+    public const string Key = "icon_key";
+    public const string ChestClosed = "icon_chest_closed";
+    public const string ChestOpen = "icon_chest_open";
+    public const string Settings = "icon_settings";
+    public const string Shop = "icon_shop";
+    public const string Close = "icon_close";
+    public const string SoundOn = "icon_sound_on";
+    public const string SoundOff = "icon_sound_off";
+    public const string VibrationOn = "icon_vibration_on";
+    public const string VibrationOff = "icon_vibration_off";
+    public const string Play = "icon_play";
+    public const string Badge = "icon_badge";
+}
