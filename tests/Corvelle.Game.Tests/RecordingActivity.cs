@@ -8,6 +8,7 @@ public sealed class RecordingActivity
     public bool Review;
     public bool AdReady = true;
     public bool OpenInLevel = true;
+    public bool SupportsExit;
     public string ProjectId = "";
     public string Channel = "oppo";
     public IReadOnlyDictionary<string, string>? LastAttributes;
@@ -26,7 +27,7 @@ public sealed class RecordingActivity
         LastAttributes = map;
         Note(nameof(TJCustomEvent), name, map is null ? "no map" : string.Join(";", map.Select(kv => $"{kv.Key}={kv.Value}")));
     }
-    public bool isSupportExit() { Note(nameof(isSupportExit)); return false; }
+    public bool isSupportExit() { Note(nameof(isSupportExit)); return SupportsExit; }
     public void openExitGame() => Note(nameof(openExitGame));
     public void openMoreGame() => Note(nameof(openMoreGame));
     public void applicationExit() => Note(nameof(applicationExit));
