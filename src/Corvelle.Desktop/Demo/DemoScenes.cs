@@ -5,7 +5,7 @@ namespace Corvelle.Desktop.Demo;
 /// <summary>The developer demo scenes that <c>--demo NAME</c> opens instead of the game.</summary>
 internal static class DemoScenes
 {
-    public static readonly string[] Names = ["render"];
+    public static readonly string[] Names = ["render", "widgets"];
 
     /// <summary>Registers the scene for <paramref name="name"/> and returns its scene name.</summary>
     public static string Register(Runtime runtime, string name)
@@ -15,6 +15,9 @@ internal static class DemoScenes
             case "render":
                 runtime.Scenes.Register(RenderDemo.SceneName, RenderDemo.Build);
                 return RenderDemo.SceneName;
+            case "widgets":
+                Content.WidgetSample.Register(runtime);
+                return Content.WidgetSample.SceneName;
             default:
                 throw new ArgumentException($"Unknown demo '{name}'.", nameof(name));
         }

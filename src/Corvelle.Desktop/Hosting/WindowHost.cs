@@ -123,7 +123,8 @@ public sealed class WindowHost : IDisposable
         drawTicks = Stopwatch.GetTimestamp() - t0;
     }
 
-    private void SaveScreenshot(string path)
+    /// <summary>Writes the last drawn frame as a PNG.</summary>
+    public void SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
