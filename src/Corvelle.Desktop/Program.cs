@@ -30,6 +30,7 @@ try
     window.Open();
     window.AddPass(new SceneRenderPass());
     window.AddPass(new WidgetRenderPass());
+    _ = Corvelle.Content.SpriteLibrary.Shared.PaintInBackground();
     session.Start();
     session.StartScript(window.SaveScreenshot);
     return session.Conclude(window.Run());
