@@ -95,4 +95,24 @@ public sealed class AutoplayBotTests : BotTest
         Assert.True(dragFrames > 30);
         Assert.Equal(0, steeredWithoutFinger);
     }
+
+    [Fact]
+    public void Once_warm_a_running_level_allocates_nothing_but_in_the_odd_pickup_frame()
+    {
+        var heroine = MiniTrack.Build();
+        using var bot = new AutoplayBot(Host.Runtime, AutoplayMode.Good, 2);
+        Assert.True(Host.StepUntil(() => bot.LevelsEnded == 1, 3600)); // the first level warms everything up
+        var bytes = new List<long>(2000);
+        while (!Host.Runtime.QuitRequested && bytes.Count < 6000)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (heroine.isPlaying) bytes.Add(used);
+        }
+        Assert.True(bytes.Count > 300);
+        bytes.Sort();
+        Assert.Equal(0, bytes[bytes.Count / 2]);
+        Assert.True(bytes.Count(b => b > 0) < bytes.Count / 10, $"{bytes.Count(b => b > 0)} of {bytes.Count} running frames allocated");
+    }
 }
