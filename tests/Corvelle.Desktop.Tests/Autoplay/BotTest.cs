@@ -30,7 +30,7 @@ public abstract class BotTest : IDisposable
         ClearStatics();
     }
 
-    private static void ClearStatics()
+    internal static void ClearStatics()
     {
         foreach (var f in typeof(BusSystem).GetFields(BindingFlags.Public | BindingFlags.Static))
             if (typeof(Delegate).IsAssignableFrom(f.FieldType)) f.SetValue(null, null);
