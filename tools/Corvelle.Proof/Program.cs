@@ -7,7 +7,8 @@ const string usage = """
     Usage: Corvelle.Proof COMMAND [options]
       kills    [--count N] [--budget SECONDS] [--seed N] [--keep DIR]   SIGKILL the game at random moments, check prefs.json each time
       corrupt  [--seed N]                                             start on damaged saves, check they are set aside and the backup used
-      all-short                                                       the CI forms: 30 kills, the damaged-save starts
+      soak     [--levels N] [--per-run N] [--seed N] [--keep DIR]    autoplay levels (random and good in turn), steady objects and memory
+      all-short                                                       the CI forms: 30 kills, the damaged-save starts, 40 soak levels
     Common: --game PATH/Corvelle.dll (default: the Release build in this repository)
     """;
 
@@ -33,9 +34,13 @@ switch (args[0])
     case "corrupt":
         new CorruptStartHarness(game, Int("--seed", 1)).Run(report);
         break;
+    case "soak":
+        new SoakHarness(game, Int("--levels", 1000), Int("--per-run", 250), Int("--seed", 1), opts.GetValueOrDefault("--keep")).Run(report);
+        break;
     case "all-short":
         new KillHarness(game, Int("--count", 30), TimeSpan.FromSeconds(Int("--budget", 240)), Int("--seed", 1), null).Run(report);
         new CorruptStartHarness(game, Int("--seed", 1)).Run(report);
+        new SoakHarness(game, 40, 20, Int("--seed", 1), null).Run(report);
         break;
     default:
         Console.Error.WriteLine($"proof: unknown command '{args[0]}'\n{usage}");
