@@ -30,6 +30,7 @@ try
     window.Open();
     window.AddPass(new SceneRenderPass());
     window.AddPass(new WidgetRenderPass());
+    window.AddPass(new Corvelle.Desktop.Publisher.AdRenderPass(session.Activity.Ads));
     session.Start();
     session.StartScript(window.SaveScreenshot);
     return session.Conclude(window.Run());

@@ -5,7 +5,7 @@ namespace Corvelle.Desktop.Demo;
 /// <summary>The developer demo scenes that <c>--demo NAME</c> opens instead of the game.</summary>
 internal static class DemoScenes
 {
-    public static readonly string[] Names = ["render", "widgets"];
+    public static readonly string[] Names = ["render", "widgets", "ads"];
 
     /// <summary>Registers the scene for <paramref name="name"/> and returns its scene name.</summary>
     public static string Register(Runtime runtime, string name)
@@ -18,6 +18,9 @@ internal static class DemoScenes
             case "widgets":
                 Content.WidgetSample.Register(runtime);
                 return Content.WidgetSample.SceneName;
+            case "ads":
+                runtime.Scenes.Register(AdsDemo.SceneName, AdsDemo.Build);
+                return AdsDemo.SceneName;
             default:
                 throw new ArgumentException($"Unknown demo '{name}'.", nameof(name));
         }

@@ -120,7 +120,7 @@ public sealed class AdOverlay : IInputInterceptor
                 return new RectF(card.X + card.Width / 2 - 110 * u, card.YMax - 86 * u, 220 * u, 58 * u);
             }
             var app = AppCard;
-            return new RectF(app.XMax - 18 * u - 150 * u, app.Y + app.Height / 2 - 29 * u, 150 * u, 58 * u);
+            return new RectF(app.XMax - 22 * u - 132 * u, app.Y + app.Height / 2 - 27 * u, 132 * u, 54 * u);
         }
     }
 

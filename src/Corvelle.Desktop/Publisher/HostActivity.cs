@@ -7,7 +7,8 @@ namespace Corvelle.Desktop.Publisher;
 /// <summary>
 /// The desktop stand-in for the publisher platform's half: the object the game's bridge finds as "currentActivity"
 /// and calls by method name. Its answers come from the command line. Ads load for <see cref="AdLoadSeconds"/> of real
-/// (unscaled) time, at start and again after each showing; their outcomes go back to the object "ADManager" through
+/// (unscaled) time, at start and again after each showing (the banner is preloaded with the app, so it is ready from
+/// the first frame); their outcomes go back to the object "ADManager" through
 /// the engine's message queue, so they arrive on the main loop at the next frame as the platform's would. What an
 /// opened ad looks like, and when it ends, is <see cref="Ads"/>'s: a video reports its outcome when it is closed.
 /// </summary>
@@ -118,7 +119,8 @@ public sealed class HostActivity
 
     private bool Loaded(string position)
     {
-        if (!readyAt.TryGetValue(position, out var at)) readyAt[position] = at = startedAt + AdLoadSeconds;
+        if (!readyAt.TryGetValue(position, out var at))
+            readyAt[position] = at = position == AdOverlay.BannerPosition ? startedAt : startedAt + AdLoadSeconds;
         return Now >= at - 1e-9;
     }
 
