@@ -36,14 +36,21 @@ try
     if (options.Headless)
     {
         session.Start();
-        return HeadlessRunner.Run(session);
+        session.StartScript(null);
+        return session.Conclude(HeadlessRunner.Run(session));
     }
     using var window = new WindowHost(session);
     window.Open();
     window.AddPass(new SceneRenderPass());
-    window.AddPass(new TitlePass());
+    window.AddPass(new WidgetRenderPass());
     session.Start();
-    return window.Run();
+    session.StartScript(window.SaveScreenshot);
+    return session.Conclude(window.Run());
+}
+catch (CommandLineException e)
+{
+    Console.Error.WriteLine($"corvelle: {e.Message}");
+    return 2;
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {

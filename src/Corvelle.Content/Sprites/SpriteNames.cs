@@ -16,6 +16,8 @@ public static class SpriteNames
     public const string Circle = "ui_circle";
     public const string Ring = "ui_ring";
     public const string Knob = "ui_knob";
+    /// <summary>A soft pink-to-peach screen background.</summary>
+    public const string Backdrop = "ui_backdrop";
 
     public const string Heart = "icon_heart";
     public const string Diamond = "icon_diamond";

@@ -115,7 +115,7 @@ public sealed class SceneRenderPass : IRenderPass
         lit.SetFrame(lighting, basis.Position);
         DrawOpaque(world.MeshRenderers, frustum);
         DrawShadows(world.BlobShadows, frustum);
-        DrawTransparent(basis);
+        DrawTransparent();
         DrawParticles(frame.Runtime.Particles.Systems, basis);
 
         Rlgl.DrawRenderBatchActive();
@@ -168,7 +168,7 @@ public sealed class SceneRenderPass : IRenderPass
         DrawnCount++;
     }
 
-    private void DrawTransparent(in CameraBasis basis)
+    private void DrawTransparent()
     {
         if (transparentCount == 0) return;
         new Span<Transparent>(transparent, 0, transparentCount).Sort(new FarthestFirst());
@@ -241,7 +241,7 @@ public sealed class SceneRenderPass : IRenderPass
                     float len = onScreen.Length();
                     var dir = len > 1e-5f ? onScreen / len : cam.Up;
                     ay = dir * (half + v.Length() * stretch * 0.5f);
-                    ax = Vector3.Cross(dir, cam.Forward) * (half * 0.35f);
+                    ax = Vector3.Cross(dir, cam.Forward) * (half * 0.5f);
                 }
                 else
                 {
