@@ -31,6 +31,8 @@ public sealed record CommandLine
     public string? LevelStats { get; init; }
     /// <summary>Developer aid: a built-in demo scene to open instead of the game.</summary>
     public string? Demo { get; init; }
+    /// <summary>Developer aid: write every sound clip as a WAV file into this folder and stop.</summary>
+    public string? ExportSounds { get; init; }
 
     public const string Usage = """
         Usage: Corvelle [options]
@@ -50,7 +52,8 @@ public sealed record CommandLine
           --ads MODE            ready, never or fail
           --audit-saves         developer aid: record every preference snapshot written in prefs.audit
           --level-stats FILE    developer aid: append a JSON line of figures at every level load (forces a full GC there)
-          --demo NAME           developer aid: open a built-in demo scene (render, particles, widgets, wardrobe, …) instead of the game
+          --demo NAME           developer aid: open a built-in demo scene (render, particles, widgets, ads, wardrobe, …) instead of the game
+          --export-sounds DIR   developer aid: write the game's sound clips as WAV files into DIR and stop
         """;
 
     /// <summary>The user's data folder: $XDG_DATA_HOME/corvelle, else ~/.local/share/corvelle (or the platform's).</summary>
@@ -135,6 +138,7 @@ public sealed record CommandLine
                         throw new CommandLineException($"--demo takes {string.Join(" or ", Corvelle.Desktop.Demo.DemoScenes.Names)}, not '{demo}'");
                     c = c with { Demo = demo };
                     break;
+                case "--export-sounds": c = c with { ExportSounds = Path.GetFullPath(Value()) }; break;
                 case "--help" or "-h": c = c with { Help = true }; break;
                 default: throw new CommandLineException($"unknown option '{a}' (see --help)");
             }
