@@ -62,6 +62,11 @@ def to_truetype(font):
 
 def main(root: pathlib.Path) -> None:
     chars = wanted_chars(root)
+    cmap = TTCollection(SOURCES["Regular"]).fonts[SC_INDEX].getBestCmap()
+    missing = [c for c in chars if ord(c) not in cmap]
+    if missing:
+        print("not in the source font, left out: " + " ".join(f"U+{ord(c):04X}" for c in missing))
+        chars = "".join(c for c in chars if ord(c) in cmap)
     out_dir = root / "assets" / "fonts"
     out_dir.mkdir(parents=True, exist_ok=True)
     (out_dir / "charset.txt").write_text(chars, encoding="utf-8")

@@ -44,7 +44,7 @@ public sealed record CommandLine
           --debug, --review     the publisher's debug and review flags
           --channel NAME        distribution channel (default vivo)
           --ads MODE            ready, never or fail
-          --demo NAME           developer aid: open a built-in demo scene (render, widgets, ads) instead of the game
+          --demo NAME           developer aid: open a built-in demo scene (render, particles, widgets, ads, wardrobe, …) instead of the game
         """;
 
     /// <summary>The user's data folder: $XDG_DATA_HOME/corvelle, else ~/.local/share/corvelle (or the platform's).</summary>

@@ -61,6 +61,7 @@ public sealed class PhysicsWorld
     private float[] prefixMax = new float[256];
     private int count;
     private int axis = 2;
+    private int sortedCount = -1;
     private int nextToken;
     private int nextId;
     private int liveCount;
@@ -291,11 +292,14 @@ public sealed class PhysicsWorld
     private void Refresh(bool chooseAxis)
     {
         int w = 0;
+        bool changed = count != sortedCount;
         for (int r = 0; r < count; r++)
         {
             var p = proxies[r];
-            if (p.Token != p.Collider.token || !ReferenceEquals(p.Collider.world, this)) continue;
-            p.Bounds = p.Collider.Bounds;
+            if (p.Token != p.Collider.token || !ReferenceEquals(p.Collider.world, this)) { changed = true; continue; }
+            var b = p.Collider.Bounds;
+            if (!changed && !b.Equals(p.Bounds)) changed = true;
+            p.Bounds = b;
             proxies[w++] = p;
         }
         if (w < count) Array.Clear(proxies, w, count - w);
@@ -304,8 +308,10 @@ public sealed class PhysicsWorld
         if (chooseAxis && count > 1)
         {
             int best = SpreadAxis();
-            axis = best;
+            if (best != axis) { axis = best; changed = true; }
         }
+        if (!changed) return; // nothing moved, came or went since the last refresh: the order and spans still hold
+        sortedCount = count;
         for (int i = 0; i < count; i++) proxies[i].Min = Along(proxies[i].Bounds.Min, axis);
 
         // Insertion sort: linear when the order barely changed since the last refresh.

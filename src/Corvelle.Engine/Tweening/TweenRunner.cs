@@ -425,11 +425,11 @@ public sealed class TweenRunner
             case TweenKind.PunchScale: t!.LocalScale = Base(c) + PunchOffset(c, e * c.Duration); break;
             case TweenKind.PunchPosition: t!.LocalPosition = Base(c) + PunchOffset(c, e * c.Duration); break;
             case TweenKind.Color:
-            {
-                var v = c.From + (c.To - c.From) * e;
-                c.ColorTarget!.Color = new Color(v.X, v.Y, v.Z, v.W);
-                break;
-            }
+                {
+                    var v = c.From + (c.To - c.From) * e;
+                    c.ColorTarget!.Color = new Color(v.X, v.Y, v.Z, v.W);
+                    break;
+                }
             case TweenKind.Alpha:
                 c.ColorTarget!.Color = c.ColorTarget.Color with { A = c.From.W + (c.To.W - c.From.W) * e };
                 break;
@@ -469,7 +469,7 @@ public sealed class TweenRunner
 
     /// <summary>
     /// Where leg <paramref name="i"/> (from 0) of <paramref name="n"/> ends, as an offset: the first goes to +P; with
-    /// strength sᵢ = |P|(1 − i/n), odd legs go to −P̂·min(|P|, e·sᵢ), later even legs to +P̂·min(|P|, sᵢ); the last to 0.
+    /// strength s_i = |P|(1 − i/n), odd legs go to -(P/|P|)·min(|P|, e·s_i), later even legs to +(P/|P|)·min(|P|, s_i); the last to 0.
     /// </summary>
     internal static Vector3 PunchLegTarget(Vector3 punch, int i, int n, float elasticity)
     {

@@ -45,9 +45,19 @@ public sealed class CommandLineTests
     [InlineData("--channel", "../../etc")]
     [InlineData("--size", "10x10")]
     [InlineData("--bogus")]
+    [InlineData("--demo", "everything")]
     public void Bad_arguments_give_a_one_line_reason(params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Theory]
+    [InlineData("render")]
+    [InlineData("particles")]
+    public void A_demo_scene_is_named_by_the_developer_flag(string name)
+    {
+        Assert.Equal(name, CommandLine.Parse(["--demo", name]).Demo);
+        Assert.Null(CommandLine.Parse([]).Demo);
     }
 }

@@ -18,7 +18,8 @@ public sealed class DesktopNotificationsTests : IDisposable
     private string File_ => Path.Combine(dir, "notifications.json");
 
     private DesktopNotifications Open(bool notifier = true) =>
-        new(File_, log, notifier ? n => { shown.Add(n); return true; } : null, () => utcNow);
+        new(File_, log, notifier ? n => { shown.Add(n); return true; }
+    : null, () => utcNow);
 
     private sealed class Sink(List<string> lines) : ILogSink
     {

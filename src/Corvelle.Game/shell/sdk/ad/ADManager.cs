@@ -35,6 +35,7 @@ public class ADManager : MonoSingleton<ADManager, ADBase>, SingletonInterface<AD
         {
             if (callback is not null)
             {
+                Sound.SoundMute();
                 AddCallBackFun(position, callback);
             }
             mInterface?.OpenAd(position);
@@ -63,6 +64,7 @@ public class ADManager : MonoSingleton<ADManager, ADBase>, SingletonInterface<AD
         var result = param.GetResult();
         // Taken out before the call, so a callback that opens the same position again keeps its new registration.
         if (!callFunDt.Remove(position, out var callback)) return;
+        Sound.SoundOpen();
         callback(result, param);
     }
 

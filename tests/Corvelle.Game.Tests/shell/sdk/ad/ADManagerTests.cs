@@ -99,4 +99,32 @@ public sealed class ADManagerTests : GameTest
         ads.AdClicked("after");
         Assert.Equal(["click banner"], outcomes);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Game_audio_pauses_while_a_rewarded_ad_plays_and_returns_to_how_it_was(bool pausedBefore)
+    {
+        AttachActivity();
+        AudioListener.Paused = pausedBefore;
+        var ads = ADManager.Instance!;
+        ads.OpenAd("double_mfzs", Recorder("a"));
+        Assert.True(AudioListener.Paused);
+        ads.VideoCallBack("banner#true"); // someone else's outcome changes nothing
+        Assert.True(AudioListener.Paused);
+        ads.VideoCallBack("double_mfzs#true");
+        Assert.Equal(pausedBefore, AudioListener.Paused);
+    }
+
+    [Fact]
+    public void Audio_is_left_alone_for_an_ad_that_is_not_ready_or_has_no_callback()
+    {
+        var activity = AttachActivity();
+        var ads = ADManager.Instance!;
+        ads.OpenAd("banner");
+        Assert.False(AudioListener.Paused);
+        activity.AdReady = false;
+        ads.OpenAd("double_mfzs", Recorder("a"));
+        Assert.False(AudioListener.Paused);
+    }
 }

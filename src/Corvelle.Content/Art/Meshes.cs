@@ -1,0 +1,23 @@
+using Corvelle.Engine;
+
+namespace Corvelle.Content.Art;
+
+/// <summary>
+/// Generated meshes are made once, on first use, and shared by every model, template and clone that draws them.
+/// </summary>
+internal static class Meshes
+{
+    private static readonly Dictionary<string, Mesh> Made = new(StringComparer.Ordinal);
+    private static readonly object Gate = new();
+
+    public static Mesh Get(string key, Func<Sculpt, Mesh> make)
+    {
+        lock (Gate)
+        {
+            if (Made.TryGetValue(key, out var mesh)) return mesh;
+            mesh = make(new Sculpt());
+            Made[key] = mesh;
+            return mesh;
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Corvelle.Engine;
+
+namespace Corvelle.Content.Art;
+
+/// <summary>
+/// Small helpers for building object trees: children are made as templates and parented at once, so the same
+/// code builds dormant level templates and live scene content (a child placed under a scene object joins its scene).
+/// </summary>
+internal static class Node
+{
+    public static SceneObject Child(SceneObject parent, string name, Vector3 position = default, Vector3 euler = default, Vector3? scale = null)
+    {
+        var o = SceneObject.CreateTemplate(name);
+        o.Transform.SetParent(parent.Transform, false);
+        o.Transform.LocalPosition = position;
+        if (euler != default) o.Transform.LocalEulerAngles = euler;
+        if (scale is { } s) o.Transform.LocalScale = s;
+        return o;
+    }
+
+    /// <summary>A child that draws <paramref name="mesh"/>.</summary>
+    public static SceneObject Visual(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position = default, Vector3 euler = default, Vector3? scale = null)
+    {
+        var o = Child(parent, name, position, euler, scale);
+        Render(o, mesh, material);
+        return o;
+    }
+
+    public static MeshRenderer Render(SceneObject o, Mesh mesh, Material material)
+    {
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        return r;
+    }
+
+    public static BlobShadow Shadow(SceneObject o, float width, float length, float opacity = 0.35f, float lift = 0.02f)
+    {
+        var s = o.AddComponent<BlobShadow>();
+        s.Size = new Vector2(width, length);
+        s.Opacity = opacity;
+        s.Offset = new Vector3(0, lift, 0);
+        return s;
+    }
+
+    /// <summary>A trigger box on <paramref name="o"/>, which takes <paramref name="tag"/>.</summary>
+    public static BoxCollider Trigger(SceneObject o, Vector3 size, Vector3 center, string tag)
+    {
+        o.Tag = tag;
+        var c = o.AddComponent<BoxCollider>();
+        c.IsTrigger = true;
+        c.Size = size;
+        c.Center = center;
+        return c;
+    }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Corvelle.Engine;
+
+namespace Corvelle.Content.Art;
+
+/// <summary>
+/// A mesh modelled from placed, coloured primitives: balls (ellipsoids), limbs between two points, blocks, lathes,
+/// extrusions and rings, all baked into one vertex-coloured mesh. Colours are "#rrggbb" strings so a model reads
+/// like its colour sheet. Every call places its shape in the mesh's own space; nothing is shared between calls.
+/// </summary>
+internal sealed class Sculpt
+{
+    private readonly MeshBuilder b = new();
+
+    public Sculpt Paint(string hex)
+    {
+        b.Color = Color.FromHex(hex);
+        return this;
+    }
+
+    public Sculpt Paint(Color color)
+    {
+        b.Color = color;
+        return this;
+    }
+
+    /// <summary>An ellipsoid with the given radii, turned by <paramref name="euler"/> (degrees).</summary>
+    public Sculpt Ball(Vector3 center, Vector3 radii, Vector3 euler = default, int segments = 14, int rings = 9)
+    {
+        Place(center, euler, radii);
+        b.AddSphere(1f, default, segments, rings);
+        return this;
+    }
+
+    /// <summary>A sphere.</summary>
+    public Sculpt Orb(Vector3 center, float radius, int segments = 14, int rings = 9) =>
+        Ball(center, new Vector3(radius), default, segments, rings);
+
+    /// <summary>A tapered tube from <paramref name="from"/> to <paramref name="to"/>, rounded at both ends.</summary>
+    public Sculpt Limb(Vector3 from, Vector3 to, float radiusFrom, float radiusTo, int segments = 10, bool roundEnds = true)
+    {
+        var axis = to - from;
+        float length = axis.Length();
+        if (length < 1e-5f) return this;
+        b.Placement = Matrix4x4.CreateFromQuaternion(FromUp(axis / length)) * Matrix4x4.CreateTranslation((from + to) * 0.5f);
+        b.AddFrustum(radiusFrom, radiusTo, length, default, segments, caps: !roundEnds);
+        if (roundEnds)
+        {
+            b.Placement = Matrix4x4.CreateTranslation(from);
+            b.AddSphere(radiusFrom, default, segments, Math.Max(segments / 2, 4));
+            b.Placement = Matrix4x4.CreateTranslation(to);
+            b.AddSphere(radiusTo, default, segments, Math.Max(segments / 2, 4));
+        }
+        b.Placement = Matrix4x4.Identity;
+        return this;
+    }
+
+    /// <summary>A box turned by <paramref name="euler"/> (degrees).</summary>
+    public Sculpt Block(Vector3 center, Vector3 size, Vector3 euler = default)
+    {
+        Place(center, euler, Vector3.One);
+        b.AddBox(size);
+        return this;
+    }
+
+    /// <summary>A frustum standing on y (a cone when <paramref name="top"/> is 0), scaled and turned.</summary>
+    public Sculpt Frustum(Vector3 center, float bottom, float top, float height, Vector3 euler = default, int segments = 14, Vector3? scale = null)
+    {
+        Place(center, euler, scale ?? Vector3.One);
+        b.AddFrustum(bottom, top, height, default, segments, caps: true);
+        return this;
+    }
+
+    /// <summary>
+    /// A surface of revolution around y from a profile of (radius, height) points listed top to bottom, scaled per axis
+    /// (x and z stretch the round section into an oval).
+    /// </summary>
+    public Sculpt Lathe(ReadOnlySpan<Vector2> profile, Vector3 center, Vector3? scale = null, Vector3 euler = default, int segments = 16, bool smooth = true)
+    {
+        Place(center, euler, scale ?? Vector3.One);
+        b.AddLathe(profile, default, segments, smooth);
+        return this;
+    }
+
+    /// <summary>A flat shape drawn in the xy plane, extruded along z by <paramref name="depth"/>, then turned and placed.</summary>
+    public Sculpt Extrude(ReadOnlySpan<Vector2> outline, float depth, Vector3 center, Vector3 euler = default, Vector3? scale = null)
+    {
+        Place(center, euler, scale ?? Vector3.One);
+        b.AddExtrusion(outline, depth);
+        return this;
+    }
+
+    /// <summary>A ring lying in the xz plane, turned by <paramref name="euler"/>.</summary>
+    public Sculpt Ring(Vector3 center, float major, float minor, Vector3 euler = default, int segments = 20, int sides = 8, Vector3? scale = null)
+    {
+        Place(center, euler, scale ?? Vector3.One);
+        b.AddTorus(major, minor, default, segments, sides);
+        return this;
+    }
+
+    /// <summary>A flat, upward-facing rectangle.</summary>
+    public Sculpt Sheet(Vector3 center, float width, float depth, Vector3 euler = default)
+    {
+        Place(center, euler, Vector3.One);
+        b.AddPlane(width, depth);
+        return this;
+    }
+
+    /// <summary>Another mesh, placed, scaled and turned; its colours are kept (times the current paint).</summary>
+    public Sculpt Add(Mesh mesh, Vector3 center, float scale = 1f, Vector3 euler = default)
+    {
+        var keep = b.Color;
+        b.Color = Color.White;
+        Place(center, euler, new Vector3(scale));
+        b.AddMesh(mesh);
+        b.Color = keep;
+        b.Placement = Matrix4x4.Identity;
+        return this;
+    }
+
+    public int VertexCount => b.VertexCount;
+
+    public Mesh Mesh(string name)
+    {
+        var mesh = b.ToMesh(name);
+        b.Clear();
+        return mesh;
+    }
+
+    /// <summary>A heart outline in the xy plane, about one unit across, point down.</summary>
+    public static Vector2[] HeartOutline(int points = 24)
+    {
+        var outline = new Vector2[points];
+        for (int i = 0; i < points; i++)
+        {
+            float t = MathF.PI * 2f * i / points;
+            float x = 16f * MathF.Pow(MathF.Sin(t), 3);
+            float y = 13f * MathF.Cos(t) - 5f * MathF.Cos(2 * t) - 2f * MathF.Cos(3 * t) - MathF.Cos(4 * t);
+            outline[i] = new Vector2(x, y) / 32f;
+        }
+        return outline;
+    }
+
+    /// <summary>A star outline in the xy plane with <paramref name="tips"/> points.</summary>
+    public static Vector2[] StarOutline(int tips, float outer, float inner)
+    {
+        var outline = new Vector2[tips * 2];
+        for (int i = 0; i < outline.Length; i++)
+        {
+            float a = MathF.PI * 0.5f + MathF.PI * i / tips;
+            float r = i % 2 == 0 ? outer : inner;
+            outline[i] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        }
+        return outline;
+    }
+
+    private void Place(Vector3 center, Vector3 euler, Vector3 scale) =>
+        b.Placement = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Rotations.FromEuler(euler)) * Matrix4x4.CreateTranslation(center);
+
+    /// <summary>The rotation that turns +y onto <paramref name="dir"/> (unit length).</summary>
+    private static Quaternion FromUp(Vector3 dir)
+    {
+        float d = Vector3.Dot(Vector3.UnitY, dir);
+        if (d > 0.99999f) return Quaternion.Identity;
+        if (d < -0.99999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(d));
+    }
+}
