@@ -1,5 +1,6 @@
 using Corvelle.Content.Audio;
 using Corvelle.Content.Scenes;
+using Corvelle.Content.Shell;
 using Corvelle.Engine;
 
 namespace Corvelle.Content;
@@ -19,6 +20,7 @@ public static class GameContent
         runtime.Types.Register(typeof(GameContent).Assembly);
         GameFonts.Install(runtime);
         SpriteLibrary.Shared.RegisterResources(runtime.Resources);
+        ShellTemplate.Register(runtime.Resources);
         runtime.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         runtime.Scenes.Register(GameScene.Name, GameScene.Build);
     }

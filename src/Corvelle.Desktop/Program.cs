@@ -43,6 +43,8 @@ try
     window.Open();
     window.AddPass(new SceneRenderPass());
     window.AddPass(new WidgetRenderPass());
+    window.AddPass(new Corvelle.Desktop.Publisher.AdRenderPass(session.Activity.Ads));
+    _ = Corvelle.Content.SpriteLibrary.Shared.PaintInBackground();
     session.Start();
     session.StartScript(window.SaveScreenshot);
     return session.Conclude(window.Run());

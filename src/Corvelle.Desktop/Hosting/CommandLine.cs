@@ -46,7 +46,7 @@ public sealed record CommandLine
           --debug, --review     the publisher's debug and review flags
           --channel NAME        distribution channel (default vivo)
           --ads MODE            ready, never or fail
-          --demo NAME           developer aid: open a built-in demo scene (render, particles, widgets, wardrobe, …) instead of the game
+          --demo NAME           developer aid: open a built-in demo scene (render, particles, widgets, ads, wardrobe, …) instead of the game
           --export-sounds DIR   developer aid: write the game's sound clips as WAV files into DIR and stop
         """;
 

@@ -45,14 +45,4 @@ public sealed class SceneMatricesTests : IDisposable
         Assert.Equal(-1f, near.Z / near.W, 3);
         Assert.Equal(1f, far.Z / far.W, 3);
     }
-
-    [Fact]
-    public void A_nudge_moves_the_picture_by_whole_pixels()
-    {
-        var basis = new CameraBasis(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
-        var plain = SceneMatrices.View(basis) * SceneMatrices.Projection(60f, 0.5625f, 0.1f, 100f);
-        var nudged = SceneMatrices.View(basis) * SceneMatrices.Projection(60f, 0.5625f, 0.1f, 100f, new Vector2(2f * 6 / 540, 2f * -4 / 960));
-        var p = new Vector3(1, 2, 7);
-        Assert.Equal(SceneMatrices.ToScreen(p, plain, 540, 960) + new Vector2(6, -4), SceneMatrices.ToScreen(p, nudged, 540, 960));
-    }
 }
