@@ -56,7 +56,14 @@ public static class GameScene
         var o = new SceneObject("AudioManager");
         var audio = o.AddComponent<AudioManager>();
         audio.source = o.AddComponent<AudioSource>();
-        var clips = GameSounds.All;
+        AudioClip[] clips;
+        try { clips = GameSounds.All; }
+        catch (Exception e)
+        {
+            // The game plays on without sound rather than not at all.
+            Log.Error($"The sound clips could not be made: {e.GetType().Name}: {e.Message}");
+            return;
+        }
         for (int i = 0; i < clips.Length; i++)
         {
             audio.effects[i] = clips[i];
