@@ -13,6 +13,7 @@ public static class ContentPreviews
     private static readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.Ordinal)
     {
         ["wardrobe"] = WardrobePreview.Build,
+        ["settings"] = SettingsPreview.Build,
     };
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;
