@@ -8,8 +8,9 @@ const string usage = """
       kills    [--count N] [--budget SECONDS] [--seed N] [--keep DIR]   SIGKILL the game at random moments, check prefs.json each time
       corrupt  [--seed N]                                             start on damaged saves, check they are set aside and the backup used
       soak     [--levels N] [--per-run N] [--seed N] [--keep DIR]    autoplay levels (random and good in turn), steady objects and memory
+      monkey   [--minutes M] [--seed N] [--keep DIR]               in this process: random taps, drags, keys, focus and resizes over every screen
       profile  [--frames N] [--mode good|bad|random] [--seed N]     in this process: time and allocations per frame section, allocations by type
-      all-short                                                       the CI forms: 30 kills, the damaged-save starts, 40 soak levels
+      all-short                                                       the CI forms: 30 kills, the damaged-save starts, 40 soak levels, 2 monkey minutes
     Common: --game PATH/Corvelle.dll (default: the Release build in this repository)
     """;
 
@@ -38,6 +39,9 @@ switch (args[0])
     case "soak":
         new SoakHarness(game, Int("--levels", 1000), Int("--per-run", 250), Int("--seed", 1), opts.GetValueOrDefault("--keep")).Run(report);
         break;
+    case "monkey":
+        new MonkeyHarness(double.Parse(opts.GetValueOrDefault("--minutes", "10"), CultureInfo.InvariantCulture), Int("--seed", 1), opts.GetValueOrDefault("--keep")).Run(report);
+        break;
     case "profile":
         FrameProfile.Run(Int("--frames", 20000), opts.GetValueOrDefault("--mode", "good"), Int("--seed", 1));
         return 0;
@@ -45,6 +49,7 @@ switch (args[0])
         new KillHarness(game, Int("--count", 30), TimeSpan.FromSeconds(Int("--budget", 240)), Int("--seed", 1), null).Run(report);
         new CorruptStartHarness(game, Int("--seed", 1)).Run(report);
         new SoakHarness(game, 40, 20, Int("--seed", 1), null).Run(report);
+        new MonkeyHarness(2, Int("--seed", 1), null).Run(report);
         break;
     default:
         Console.Error.WriteLine($"proof: unknown command '{args[0]}'\n{usage}");
