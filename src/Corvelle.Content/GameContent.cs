@@ -1,4 +1,5 @@
 using Corvelle.Content.Scenes;
+using Corvelle.Content.Shell;
 using Corvelle.Engine;
 
 namespace Corvelle.Content;
@@ -15,6 +16,7 @@ public static class GameContent
         runtime.Types.Register(typeof(GameContent).Assembly);
         GameFonts.Install(runtime);
         SpriteLibrary.Shared.RegisterResources(runtime.Resources);
+        ShellTemplate.Register(runtime.Resources);
         runtime.Scenes.Register(GameScene.Name, GameScene.Build);
     }
 }

@@ -27,6 +27,8 @@ public sealed record CommandLine
     public bool Help { get; init; }
     /// <summary>Developer aid: a built-in demo scene to open instead of the game.</summary>
     public string? Demo { get; init; }
+    /// <summary>Developer aid: write every sound clip as a WAV file into this folder and stop.</summary>
+    public string? ExportSounds { get; init; }
 
     public const string Usage = """
         Usage: Corvelle [options]
@@ -44,7 +46,8 @@ public sealed record CommandLine
           --debug, --review     the publisher's debug and review flags
           --channel NAME        distribution channel (default vivo)
           --ads MODE            ready, never or fail
-          --demo NAME           developer aid: open a built-in demo scene (render, particles, widgets, wardrobe, …) instead of the game
+          --demo NAME           developer aid: open a built-in demo scene (render, particles, widgets, ads, wardrobe, …) instead of the game
+          --export-sounds DIR   developer aid: write the game's sound clips as WAV files into DIR and stop
         """;
 
     /// <summary>The user's data folder: $XDG_DATA_HOME/corvelle, else ~/.local/share/corvelle (or the platform's).</summary>
@@ -127,6 +130,7 @@ public sealed record CommandLine
                         throw new CommandLineException($"--demo takes {string.Join(" or ", Corvelle.Desktop.Demo.DemoScenes.Names)}, not '{demo}'");
                     c = c with { Demo = demo };
                     break;
+                case "--export-sounds": c = c with { ExportSounds = Path.GetFullPath(Value()) }; break;
                 case "--help" or "-h": c = c with { Help = true }; break;
                 default: throw new CommandLineException($"unknown option '{a}' (see --help)");
             }
