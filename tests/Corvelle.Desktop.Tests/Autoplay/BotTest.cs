@@ -30,6 +30,7 @@ public abstract class BotTest : IDisposable
         ClearStatics();
     }
 
+    /// <summary>Empties the bus's slots and forgets the cached single instances.</summary>
     internal static void ClearStatics()
     {
         foreach (var f in typeof(BusSystem).GetFields(BindingFlags.Public | BindingFlags.Static))
