@@ -16,6 +16,7 @@ public static class ContentPreviews
         ["skins"] = SkinsPreview.Build,
         ["poses"] = AnimationPreview.Build,
         ["boys"] = BoysPreview.Build,
+        ["settings"] = SettingsPreview.Build,
     };
 
     /// <summary>The previews, and "run-NN" / "bad-NN" for every level NN (01 is the first): the game with <see cref="RunPilot"/>.</summary>

@@ -5,6 +5,7 @@ using QNTOOL;
 namespace Corvelle.Content.Shell;
 
 using ExitPanel = QNTOOL.ExitPanel;
+using UIManager = QNTOOL.UIManager;
 
 /// <summary>
 /// The publisher shell's template, found by the resource name "UIManager": a canvas above the game's screens (and

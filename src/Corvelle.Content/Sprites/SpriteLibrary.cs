@@ -20,6 +20,7 @@ public sealed class SpriteLibrary
         var lib = new SpriteLibrary();
         UiKitSprites.AddTo(lib);
         IconSprites.AddTo(lib);
+        ScreenSprites.AddTo(lib);
         return lib;
     }
 

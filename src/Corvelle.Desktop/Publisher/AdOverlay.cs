@@ -38,6 +38,9 @@ public sealed class AdOverlay : IInputInterceptor
 
     public IReadOnlyDictionary<string, HostActivity.NativeAd> NativeAds => nativeAds;
 
+    /// <summary>The same map, for the renderer's per-frame walk (its enumerator is a struct: nothing is allocated).</summary>
+    internal Dictionary<string, HostActivity.NativeAd> NativeAdMap => nativeAds;
+
     private float W => runtime.ScreenWidth;
     private float H => runtime.ScreenHeight;
     /// <summary>Pixels per unit of the 540 × 960 design.</summary>

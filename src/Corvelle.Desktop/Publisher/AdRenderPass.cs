@@ -39,10 +39,10 @@ public sealed class AdRenderPass : IRenderPass
 
     public void Draw(RenderFrame frame)
     {
-        if (ads.NativeAds.Count == 0 && !ads.BannerOpen && ads.Current is null) return;
+        if (ads.NativeAdMap.Count == 0 && !ads.BannerOpen && ads.Current is null) return;
         this.frame = frame;
         u = ads.Unit;
-        foreach (var (position, ad) in ads.NativeAds) Native(position, new RectF(ad.X, ad.Y, ad.Width, ad.Height));
+        foreach (var ad in ads.NativeAdMap.Values) Native(new RectF(ad.X, ad.Y, ad.Width, ad.Height));
         if (ads.BannerOpen) Banner(ads.Banner);
         if (ads.Current is { } shown)
         {
@@ -154,7 +154,7 @@ public sealed class AdRenderPass : IRenderPass
         Tag(new RectF(button.X - 46 * u, strip.Y + (strip.Height - 22 * u) / 2, 38 * u, 22 * u), small: true);
     }
 
-    private void Native(string position, RectF r)
+    private void Native(RectF r)
     {
         if (r.Width < 8 || r.Height < 8) return;
         Sliced(UiSprite(SpriteNames.MessageBox), r, White, MathF.Min(0.5f, MathF.Min(r.Width, r.Height) / 100f));
@@ -184,7 +184,6 @@ public sealed class AdRenderPass : IRenderPass
         Sliced(UiSprite(SpriteNames.ButtonPink), button, White, 0.4f);
         Text(Action, button.Center.X, button.Center.Y - 3 * u, 22 * u, White, bold: true, align: 0.5f);
         Tag(new RectF(r.XMax - pad - 56 * u, r.Y + pad, 56 * u, 28 * u), small: true);
-        _ = position;
     }
 
     // ---- pieces -----------------------------------------------------------------------------------

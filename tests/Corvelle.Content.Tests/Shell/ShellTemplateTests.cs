@@ -6,6 +6,7 @@ using QNTOOL;
 namespace Corvelle.Content.Tests.Shell;
 
 using ExitPanel = QNTOOL.ExitPanel;
+using UIManager = QNTOOL.UIManager;
 
 public sealed class ShellTemplateTests : ContentTest
 {

@@ -7,6 +7,8 @@ using QNTOOL;
 
 namespace Corvelle.Desktop.Tests.Publisher;
 
+using UIManager = QNTOOL.UIManager;
+
 /// <summary>The game's run-wide state is shared, so sessions that play the game run one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class GameSessionCollection
