@@ -30,7 +30,8 @@ public abstract class BotTest : IDisposable
         ClearStatics();
     }
 
-    private static void ClearStatics()
+    /// <summary>Empties the bus's slots and forgets the cached single instances.</summary>
+    internal static void ClearStatics()
     {
         foreach (var f in typeof(BusSystem).GetFields(BindingFlags.Public | BindingFlags.Static))
             if (typeof(Delegate).IsAssignableFrom(f.FieldType)) f.SetValue(null, null);
