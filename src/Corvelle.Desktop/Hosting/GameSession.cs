@@ -19,6 +19,7 @@ public sealed class GameSession : IDisposable
             BackgroundSaves = true,
             RethrowExceptions = rethrow,
             ConsoleLog = !options.Stats,
+            AuditSaves = options.AuditSaves,
         });
         Runtime.MakeCurrent();
         Runtime.ScreenWidth = options.Width;
@@ -58,6 +59,7 @@ public sealed class GameSession : IDisposable
     {
         Runtime.Scenes.LoadNow(Options.Demo is { } demo ? Corvelle.Desktop.Demo.DemoScenes.Register(Runtime, demo) : GameContent.FirstScene);
         if (Options.Autoplay != AutoplayMode.Off && Options.Demo is null) Autoplay = new AutoplayBot(Runtime, Options.Autoplay, Options.Levels);
+        if (Options.LevelStats is { } file && Options.Demo is null) Runtime.DisposeWith(new LevelStats(Runtime, file, () => Autoplay?.LevelsEnded ?? 0));
     }
 
     /// <summary>The <c>--script</c> being played, or null.</summary>
