@@ -16,6 +16,19 @@ if (options.Help)
     Console.Out.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.ExportSounds is { } soundDir)
+{
+    try
+    {
+        foreach (var path in Corvelle.Content.Audio.GameSounds.Export(soundDir)) Console.Out.WriteLine(path);
+        return 0;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"corvelle: {e.Message}");
+        return 1;
+    }
+}
 
 try
 {
@@ -30,6 +43,8 @@ try
     window.Open();
     window.AddPass(new SceneRenderPass());
     window.AddPass(new WidgetRenderPass());
+    window.AddPass(new Corvelle.Desktop.Publisher.AdRenderPass(session.Activity.Ads));
+    _ = Corvelle.Content.SpriteLibrary.Shared.PaintInBackground();
     session.Start();
     session.StartScript(window.SaveScreenshot);
     return session.Conclude(window.Run());

@@ -98,6 +98,15 @@ internal sealed class Sculpt
         return this;
     }
 
+    /// <summary>A flat triangle seen from both sides, under no placement.</summary>
+    public Sculpt Triangle(Vector3 p, Vector3 q, Vector3 r)
+    {
+        b.Placement = Matrix4x4.Identity;
+        b.AddFlatTriangle(p, q, r);
+        b.AddFlatTriangle(p, r, q);
+        return this;
+    }
+
     /// <summary>A flat, upward-facing rectangle.</summary>
     public Sculpt Sheet(Vector3 center, float width, float depth, Vector3 euler = default)
     {

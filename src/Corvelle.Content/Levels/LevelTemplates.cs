@@ -1,77 +1,133 @@
 using System.Numerics;
+using Corvelle.Content.Art;
+using Corvelle.Content.Boys;
+using Corvelle.Content.Track;
+using Corvelle.Content.Worlds;
 using Corvelle.Engine;
 
 namespace Corvelle.Content.Levels;
 
 /// <summary>
-/// The level templates in play order. Each is a dormant tree: a root with its <see cref="Level"/>, a "Track" (the
-/// road, which holds what lies on the way), and an "EndScene" at the end of the track: a round stage with the level's
-/// own end camera, which stays off until the finish.
+/// The level templates in play order, built from the level files. Each is a dormant tree: a root with its
+/// <see cref="Level"/>; "Scenery", the ground and sides of the environment in chunks from behind the start to
+/// beyond the end; "Track", what the rows of the file put on the way, the gate arches and the finish; and
+/// "EndScene" just after the finish: the environment's stage, the boy with his <see cref="EndMale"/>, the other
+/// girls with their <see cref="EndFemale"/>, and the level's own end camera, which stays off until the finish.
 /// </summary>
 public static class LevelTemplates
 {
-    public static readonly IReadOnlyList<LevelSpec> All =
-    [
-        new("Level_City", Env.City, 120f),
-        new("Level_Disco", Env.Disco, 140f),
-    ];
+    /// <summary>Where the end scene begins after the finish, and where its boy waits in it.</summary>
+    public const float EndSceneGap = 3f;
+    public static readonly Vector3 EndBoyPosition = new(0, 0, 5f);
 
-    /// <summary>Where the end camera sits, relative to the end scene: behind and above it, looking back at the couple.</summary>
-    public static readonly Vector3 EndCameraOffset = new(0f, 4f, 9f);
+    /// <summary>The end camera's place beside the couple, in the end scene's space (its x is held by <see cref="CameraLock"/>).</summary>
+    public static readonly Vector3 EndCameraPosition = new(6.4f, 2.5f, 4.2f);
 
-    /// <summary>Width of the road: the heroine steers within ±5.5 of its middle.</summary>
-    public const float TrackWidth = 13f;
+    /// <summary>
+    /// From the heroine to the end camera while it follows her (world units); the lock holds the x. From beside
+    /// and a little ahead of her, so both faces show.
+    /// </summary>
+    public static readonly Vector3 EndCameraFollowOffset = new(0f, 2.0f, 1.0f);
 
-    private static readonly Mesh Stage = new MeshBuilder().AddCylinder(7f, 0.4f, new Vector3(0f, -0.2f, 0f), segments: 40).ToMesh("Stage");
+    /// <summary>From the boy to the point the end camera looks at: between the two of them.</summary>
+    public static readonly Vector3 EndCameraLookOffset = new(0f, 0.75f, -0.95f);
 
-    public static List<SceneObject> BuildAll()
+    private static readonly Lazy<IReadOnlyList<LevelPlan>> Loaded = new(LevelScript.LoadAll);
+
+    /// <summary>Every level's plan, in play order.</summary>
+    internal static IReadOnlyList<LevelPlan> Plans => Loaded.Value;
+
+    public static int Count => Plans.Count;
+
+    /// <summary>Builds every template; the end cameras follow <paramref name="heroine"/> when given.</summary>
+    public static List<SceneObject> BuildAll(Transform? heroine = null)
     {
-        var list = new List<SceneObject>(All.Count);
-        foreach (var spec in All) list.Add(Build(spec));
+        var list = new List<SceneObject>(Plans.Count);
+        foreach (var plan in Plans) list.Add(Build(plan, heroine));
         return list;
     }
 
-    public static SceneObject Build(LevelSpec spec)
+    internal static SceneObject Build(LevelPlan plan, Transform? heroine = null)
     {
-        var root = SceneObject.CreateTemplate(spec.Name);
-        root.AddComponent<Level>().env = spec.Env;
-        var (road, stage) = Colours(spec.Env);
+        var world = World.For(plan.Env);
+        var root = SceneObject.CreateTemplate(plan.Name);
+        root.AddComponent<Level>().env = plan.Env;
 
-        // The road runs from a little behind the start to the stage, its top at y = 0.
-        var track = Child(root, "Track", Vector3.Zero);
-        var roadMesh = new MeshBuilder().AddBox(new Vector3(TrackWidth, 0.4f, spec.Length + 12f), new Vector3(0f, -0.2f, spec.Length / 2f - 4f)).ToMesh("Road");
-        Draw(track, roadMesh, road);
-
-        var end = Child(root, "EndScene", new Vector3(0f, 0f, spec.Length));
-        Draw(end, Stage, stage);
-        var camera = Child(end, "EndCamera", EndCameraOffset);
-        camera.Transform.LocalEulerAngles = new Vector3(15f, 180f, 0f);
-        camera.AddComponent<CameraView>().BlendTime = 1.2f;
-        camera.SetActive(false);
+        Scenery(root, world, plan);
+        Track(root, world, plan);
+        EndScene(root, world, plan, heroine);
         return root;
     }
 
-    /// <summary>Road and stage colours of an environment.</summary>
-    private static (Color Road, Color Stage) Colours(Env env) => env switch
+    private static void Scenery(SceneObject root, World world, LevelPlan plan)
     {
-        Env.Disco => (Color.FromHex("#4a2a78"), Color.FromHex("#ff4fb8")),
-        Env.School => (Color.FromHex("#b9784a"), Color.FromHex("#f6c453")),
-        Env.Beach => (Color.FromHex("#e8c98a"), Color.FromHex("#3fc1c9")),
-        _ => (Color.FromHex("#e46d9c"), Color.FromHex("#ffd166")),
-    };
-
-    private static void Draw(SceneObject o, Mesh mesh, Color colour)
-    {
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = new Material(colour, mesh.Name);
+        var scenery = Node.Child(root, "Scenery");
+        float from = -World.ChunkLength;
+        float to = plan.Length + EndSceneGap + 30f;
+        int n = 0;
+        for (float z = from; z < to; z += World.ChunkLength, n++)
+        {
+            var chunk = Node.Child(scenery, "Chunk " + n, new Vector3(0, 0, z));
+            world.Ground(chunk);
+            int variant = (n * 3 + plan.Name.Length) % World.SideVariants;
+            world.Side(chunk, variant, right: true);
+            world.Side(chunk, (variant + 1) % World.SideVariants, right: false);
+        }
     }
 
-    private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
+    private static void Track(SceneObject root, World world, LevelPlan plan)
     {
-        var o = SceneObject.CreateTemplate(name);
-        o.Transform.SetParent(parent.Transform, false);
-        o.Transform.LocalPosition = localPosition;
-        return o;
+        var track = Node.Child(root, "Track");
+        var requestable = plan.RequestableItems();
+        foreach (var row in plan.Rows)
+        {
+            switch (row.Kind)
+            {
+                case RowKind.Gate:
+                    foreach (var slot in row.Slots) TrackKit.Item(track, slot.Piece!, slot.X, row.Z);
+                    TrackKit.Arch(track, world, row.Z);
+                    break;
+                case RowKind.Move:
+                    TrackKit.Item(track, row.Slots[0].Piece!, row.Slots[0].X, row.Z, row.MoveTo);
+                    break;
+                case RowKind.Gems:
+                    for (int i = 0; i < row.Count; i++) TrackKit.Diamond(track, row.Slots[0].X, row.Z + i * LevelScript.GemSpacing, row.Value);
+                    break;
+                case RowKind.Key:
+                    TrackKit.Key(track, row.Slots[0].X, row.Z);
+                    break;
+                case RowKind.Boy:
+                    TrackKit.Boy(track, row.Slots[0].Piece!, requestable, row.Slots[0].X, row.Z);
+                    break;
+                case RowKind.Block:
+                    foreach (var slot in row.Slots) TrackKit.Obstacle(track, world, slot.X, row.Z);
+                    break;
+                case RowKind.Mud:
+                case RowKind.Rain:
+                    TrackKit.Shower(track, row.Slots[0].X, row.Z, row.Kind == RowKind.Mud);
+                    break;
+            }
+        }
+        TrackKit.Finish(track, world, plan.Length);
+    }
+
+    private static void EndScene(SceneObject root, World world, LevelPlan plan, Transform? heroine)
+    {
+        var end = Node.Child(root, "EndScene", new Vector3(0, 0, plan.Length + EndSceneGap));
+        world.Stage(end, EndBoyPosition);
+        var boy = BoyModels.EndBoy(end, EndBoyPosition);
+        BoyModels.EndGirl(end, plan.Name.Length, EndBoyPosition + new Vector3(-1.5f, 0, 1.1f), 200f);
+        BoyModels.EndGirl(end, plan.Name.Length + 1, EndBoyPosition + new Vector3(-2.7f, 0, -0.1f), 215f);
+
+        var camera = Node.Child(end, "EndCamera", EndCameraPosition, new Vector3(10f, -90f, 0f));
+        var view = camera.AddComponent<CameraView>();
+        view.BlendTime = 1.2f;
+        view.FieldOfView = 46f;
+        view.LookAt = boy.Transform;
+        view.LookAtOffset = EndCameraLookOffset;
+        view.Follow = heroine;
+        view.FollowOffset = EndCameraFollowOffset;
+        camera.AddComponent<CameraLock>().m_XPosition = EndCameraPosition.X;
+        camera.SetActive(false);
     }
 }

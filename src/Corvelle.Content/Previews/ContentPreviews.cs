@@ -13,13 +13,44 @@ public static class ContentPreviews
     private static readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.Ordinal)
     {
         ["wardrobe"] = WardrobePreview.Build,
+        ["skins"] = SkinsPreview.Build,
+        ["poses"] = AnimationPreview.Build,
+        ["boys"] = BoysPreview.Build,
+        ["settings"] = SettingsPreview.Build,
     };
 
-    public static IReadOnlyCollection<string> Names => Builders.Keys;
+    /// <summary>The previews, and "run-NN" / "bad-NN" for every level NN (01 is the first): the game with <see cref="RunPilot"/>.</summary>
+    public static IReadOnlyCollection<string> Names
+    {
+        get
+        {
+            var names = new List<string>(Builders.Keys);
+            for (int i = 1; i <= Levels.LevelTemplates.Count; i++)
+            {
+                names.Add($"run-{i:00}");
+                names.Add($"bad-{i:00}");
+            }
+            return names;
+        }
+    }
 
     /// <summary>Registers the preview <paramref name="name"/> and returns its scene name.</summary>
     public static string Register(Runtime runtime, string name)
     {
+        if ((name.StartsWith("run-", StringComparison.Ordinal) || name.StartsWith("bad-", StringComparison.Ordinal))
+            && int.TryParse(name.AsSpan(4), out int level) && level >= 1 && level <= Levels.LevelTemplates.Count)
+        {
+            string game = "Preview." + name;
+            bool good = name[0] == 'r';
+            runtime.Scenes.Register(game, s =>
+            {
+                Scenes.GameScene.Build(s);
+                var pilot = new SceneObject("Run Pilot").AddComponent<RunPilot>();
+                pilot.level = level - 1;
+                pilot.good = good;
+            });
+            return game;
+        }
         if (!Builders.TryGetValue(name, out var build)) throw new ArgumentException($"Unknown preview '{name}'.", nameof(name));
         string scene = "Preview." + name;
         runtime.Scenes.Register(scene, build);

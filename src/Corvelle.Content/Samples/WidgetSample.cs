@@ -7,7 +7,7 @@ namespace Corvelle.Content;
 
 /// <summary>
 /// A developer scene showing the widget kit: counters with icons, a sliced panel with a Chinese title, reward chips in a
-/// horizontal layout, a wrapping label, a slider and buttons. Open it with <c>--demo widgets</c>; the game never does.
+/// horizontal layout, a wrapping label, a slider, buttons and the game's message box. Open it with <c>--demo widgets</c>; the game never does.
 /// The claim button adds 300 to the heart counter, the close button hides the panel.
 /// </summary>
 public static class WidgetSample
@@ -71,6 +71,8 @@ public static class WidgetSample
         close.OnClick.AddListener(() => panel.SceneObject.SetActive(false));
         cont.OnClick.AddListener(() => slider.Value = 0.65f);
 
+        Toast(root, "钥匙不足");
+
         var bar = Rect("BottomBar", root, Bottom, new Vector2(0, 70), new Vector2(760, 170));
         var bottom = bar.SceneObject.AddComponent<HorizontalLayoutGroup>();
         bottom.Spacing = 70;
@@ -81,6 +83,26 @@ public static class WidgetSample
         Icon("Badge", shop.Transform, SpriteNames.Badge, TopRight, new Vector2(0, 0), 46);
         RoundButton(bar, "SoundButton", SpriteNames.SoundOn);
         RoundButton(bar, "VibrationButton", SpriteNames.VibrationOn);
+    }
+
+    /// <summary>The game's message box: the tinted nine-patch "out_ui_kuang" fitted around its text by a vertical group.</summary>
+    private static void Toast(Transform root, string message)
+    {
+        var box = Rect("Toast", root, Bottom, new Vector2(0, 262), new Vector2(100, 60));
+        var group = box.SceneObject.AddComponent<VerticalLayoutGroup>();
+        group.Padding = new RectOffset(28, 28, 12, 12);
+        var fit = box.SceneObject.AddComponent<ContentSizeFitter>();
+        fit.HorizontalFit = FitMode.PreferredSize;
+        fit.VerticalFit = FitMode.PreferredSize;
+        var img = box.SceneObject.AddComponent<Image>();
+        img.Sprite = SpriteLibrary.Shared.Get(SpriteNames.MessageBox);
+        img.Type = ImageType.Sliced;
+        img.Color = new Color(0.3962264f, 0.25979f, 0.25979f, 0.92f);
+        img.RaycastTarget = false;
+        var text = Label("Text", box, message, 44, Color.White, Centre, Vector2.Zero, new Vector2(100, 60));
+        var textFit = text.SceneObject.AddComponent<ContentSizeFitter>();
+        textFit.HorizontalFit = FitMode.PreferredSize;
+        textFit.VerticalFit = FitMode.PreferredSize;
     }
 
     private static Label Counter(Transform parent, string name, string icon, string value, Vector2 position)

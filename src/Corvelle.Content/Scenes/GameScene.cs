@@ -1,39 +1,107 @@
 using System.Numerics;
+using Corvelle.Content.Audio;
+using Corvelle.Content.Boys;
+using Corvelle.Content.Heroine;
 using Corvelle.Content.Levels;
 using Corvelle.Engine;
 
 namespace Corvelle.Content.Scenes;
 
 /// <summary>
-/// The game scene: the game state (with its analytics component), the level assembly with its play zone, the
-/// level templates and the environments' skies, the start and game camera views and the main camera they drive.
-/// The first frame of the game state builds the first level.
+/// The game scene: the settings (first, so their first frame sets the volume and the vibration switch before
+/// anything plays), the main camera (carrying the key light), the screen canvas with the joystick, the heroine with
+/// her models and effects, the canvas with the game's screens and the hidden settings screen above them, the level
+/// assembly with its play zone, templates, skies and camera views, the camera that turns drags into steering, the
+/// sound effects, the day-later reminder, and the game state (with its analytics component), whose first frame
+/// builds the first level. The screens come alive before the game state, so the counters hear the loaded balances.
+/// It is built in steps, one a frame, so the loading screen's bar follows.
 /// </summary>
 public static class GameScene
 {
     public const string Name = "Game";
 
-    public static void Build(Scene scene)
+    /// <summary>The menu's view: in front of the heroine, a little above her eyes, looking back at her.</summary>
+    public static readonly Vector3 StartCameraPosition = new(0f, 2.35f, 4.7f);
+    public static readonly Vector3 StartCameraEuler = new(10f, 180f, 0f);
+
+    /// <summary>The run's opening view, behind and above her; the main camera keeps this pose relative to her while she runs.</summary>
+    public static readonly Vector3 GameCameraPosition = new(0f, 8.2f, -8.6f);
+    public static readonly Vector3 GameCameraEuler = new(31f, 0f, 0f);
+
+    public static IEnumerable<float> Build(Scene scene)
     {
         _ = scene;
+        var settings = new SceneObject("Settings").AddComponent<SettingsManager>();
+        var main = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        main.AddComponent<Camera>();
+        SkyKeyLight.AddTo(main);
+
+        var joystick = GameCanvas.AddJoystick(GameCanvas.Build());
+        var heroine = HeroineObject.Build(DragCamera(), joystick, BoughtBoy());
+        yield return 0.15f;
+
+        var canvas = WidgetFactory.Canvas("Canvas");
+        SettingsScreen.Build(canvas.Transform, settings);
+        yield return 0.3f;
+
         var levels = new SceneObject("LevelManager");
         var playzone = new SceneObject("Playzone");
         playzone.Transform.SetParent(levels.Transform, false);
         var levelMan = levels.AddComponent<LevelManager>();
-        levelMan.levelList = LevelTemplates.BuildAll();
+        levelMan.levelList = LevelTemplates.BuildAll(heroine.Transform);
         levelMan.playzone = playzone.Transform;
-        levelMan.skyboxList = EnvironmentSkies.Build();
-        // The menu looks at the heroine from the front; the run looks down the track from behind her.
-        levelMan.startCamera = View("StartCamera", new Vector3(0f, 2.5f, 5.5f), new Vector3(12f, 180f, 0f), active: true);
-        levelMan.gameCamera = View("GameCamera", new Vector3(0f, 7f, -9f), new Vector3(25f, 0f, 0f), active: false);
+        yield return 0.55f;
 
-        var main = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        main.AddComponent<Camera>();
+        levelMan.skyboxList = EnvironmentSkies.Build();
+        levelMan.startCamera = View("StartCamera", StartCameraPosition, StartCameraEuler, active: true);
+        levelMan.gameCamera = View("GameCamera", GameCameraPosition, GameCameraEuler, active: false);
+        yield return 0.7f;
+
+        // The clips were started on worker threads at installation; this waits only if they are not done yet.
+        Sounds();
+        new SceneObject("LocalNotificationManager").AddComponent<LocalNotificationManager>();
+        yield return 0.9f;
 
         var game = new SceneObject("GameManager");
         var gm = game.AddComponent<GameManager>();
         gm.levelMan = levelMan;
         game.AddComponent<AnalyticsManager>();
+    }
+
+    /// <summary>
+    /// Only turns the finger's screen x into a world x for steering. It stands behind the start, facing down the
+    /// track, far enough that a drag across 70 % of the screen width steers her across the whole lane.
+    /// </summary>
+    private static Camera DragCamera()
+    {
+        var o = new SceneObject("Drag Camera");
+        o.Transform.LocalPosition = new Vector3(0f, 0f, -18.6f);
+        var camera = o.AddComponent<Camera>();
+        camera.Enabled = false;
+        return camera;
+    }
+
+    /// <summary>The follower bought before a run: a boy whose bubble is never shown.</summary>
+    private static SceneObject BoughtBoy() => BoyModels.Boy("Bought Boy", Wardrobe.All[0], []);
+
+    private static void Sounds()
+    {
+        var o = new SceneObject("AudioManager");
+        var audio = o.AddComponent<AudioManager>();
+        audio.source = o.AddComponent<AudioSource>();
+        AudioClip[] clips;
+        try { clips = GameSounds.All; }
+        catch (Exception e)
+        {
+            // The game plays on without sound rather than not at all.
+            Log.Error($"The sound clips could not be made: {e.GetType().Name}: {e.Message}");
+            return;
+        }
+        for (int i = 0; i < clips.Length; i++)
+        {
+            audio.effects[i] = clips[i];
+            Runtime.Current.Audio.Prepare(clips[i]);
+        }
     }
 
     private static SceneObject View(string name, Vector3 position, Vector3 euler, bool active)

@@ -1,4 +1,5 @@
 using Corvelle.Content;
+using Corvelle.Desktop.Autoplay;
 using Corvelle.Desktop.Publisher;
 using Corvelle.Desktop.Services;
 using Corvelle.Engine;
@@ -18,6 +19,7 @@ public sealed class GameSession : IDisposable
             BackgroundSaves = true,
             RethrowExceptions = rethrow,
             ConsoleLog = !options.Stats,
+            AuditSaves = options.AuditSaves,
         });
         Runtime.MakeCurrent();
         Runtime.ScreenWidth = options.Width;
@@ -49,8 +51,16 @@ public sealed class GameSession : IDisposable
         Runtime.AddPhaseHandler(FramePhase.EndOfFrame, () => Notifications.Poll(Runtime.Clock.UnscaledTime));
     }
 
-    /// <summary>Opens the first scene; call once the platform services are attached.</summary>
-    public void Start() => Runtime.Scenes.LoadNow(Options.Demo is { } demo ? Corvelle.Desktop.Demo.DemoScenes.Register(Runtime, demo) : GameContent.FirstScene);
+    /// <summary>The bot playing the game with <c>--autoplay</c>, once started.</summary>
+    public AutoplayBot? Autoplay { get; private set; }
+
+    /// <summary>Opens the first scene; call once the platform services and the window's input are attached.</summary>
+    public void Start()
+    {
+        Runtime.Scenes.LoadNow(Options.Demo is { } demo ? Corvelle.Desktop.Demo.DemoScenes.Register(Runtime, demo) : GameContent.FirstScene);
+        if (Options.Autoplay != AutoplayMode.Off && Options.Demo is null) Autoplay = new AutoplayBot(Runtime, Options.Autoplay, Options.Levels);
+        if (Options.LevelStats is { } file && Options.Demo is null) Runtime.DisposeWith(new LevelStats(Runtime, file, () => Autoplay?.LevelsEnded ?? 0));
+    }
 
     /// <summary>The <c>--script</c> being played, or null.</summary>
     public ScriptPlayer? Script { get; private set; }
@@ -80,5 +90,9 @@ public sealed class GameSession : IDisposable
         return 1;
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose()
+    {
+        Autoplay?.Dispose();
+        Runtime.Dispose();
+    }
 }

@@ -157,14 +157,8 @@ public sealed class WidgetRenderPass : IRenderPass
         float h = frame.Height;
         var topLeft = new Vector2(ul.X, h - ul.Y);
         float angle = MathF.Atan2(-ux.Y, ux.X) * (180f / MathF.PI);
-        if (MathF.Abs(angle) < 0.01f)
-        {
-            // Axis-aligned: keep edges on whole pixels where they fall close, so panels stay crisp.
-            var dst = new Rectangle(topLeft.X, topLeft.Y, width, height);
-            if (tex is { } t) Raylib.DrawTexturePro(t, src, dst, Vector2.Zero, 0, tint);
-            else Raylib.DrawRectangleRec(dst, tint);
-            return;
-        }
+        if (MathF.Abs(angle) < 0.01f) angle = 0;
+        // Rotation turns about the top-left corner, which is where the rectangle is placed.
         var d = new Rectangle(topLeft.X, topLeft.Y, width, height);
         if (tex is { } tx) Raylib.DrawTexturePro(tx, src, d, Vector2.Zero, angle, tint);
         else Raylib.DrawRectanglePro(d, Vector2.Zero, angle, tint);

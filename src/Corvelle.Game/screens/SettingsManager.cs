@@ -5,8 +5,8 @@ namespace Corvelle;
 /// <summary>
 /// The sound and vibration switches. The stored choice, the flag here and what it drives (the listener volume,
 /// <see cref="GameManager.canVibrate"/>) are kept equal: applied on the first frame and on every toggle, and stored
-/// at once. A stored 1 means off; anything else, a missing key included, means on. Both toggles show the same
-/// on and off pictures.
+/// at once. A stored 1 means off; anything else, a missing key included, means on (a value other than 0 or 1 is
+/// logged as a damaged save). Both toggles show the same on and off pictures.
 /// </summary>
 public class SettingsManager : Component
 {
@@ -23,7 +23,7 @@ public class SettingsManager : Component
     protected override void OnStart()
     {
         var game = GameManager.Instance;
-        if (Prefs.GetInt(VibrationKey, 0) == 1)
+        if (StoredSetting.Read(VibrationKey, 0, 0, 1) == 1)
         {
             isVibrationOn = false;
             Show(vibrateIcon, soundOffSprite);
@@ -36,7 +36,7 @@ public class SettingsManager : Component
             Show(vibrateIcon, soundOnSprite);
         }
 
-        if (Prefs.GetInt(SoundKey, 0) == 1)
+        if (StoredSetting.Read(SoundKey, 0, 0, 1) == 1)
         {
             isSoundOn = false;
             Show(soundIcon, soundOffSprite);

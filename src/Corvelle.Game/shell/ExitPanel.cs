@@ -65,9 +65,15 @@ public class ExitPanel : UIBase
     {
         Log.Info("输入结束");
         // Digits only: no sign, no spaces, nothing beyond the int range.
-        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level <= 0) return;
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level <= 0)
+        {
+            Log.Warning($"ExitPanel: \"{Shorten(text)}\" is not a level number from 1 to {int.MaxValue}; nothing is stored.");
+            return;
+        }
         Prefs.SetInt(Const.CURRENTLEVEL_PREF, level - 1);
         Prefs.Save();
         ToolManager.Instance?.mInterface?.ApplicationExit();
     }
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "…";
 }

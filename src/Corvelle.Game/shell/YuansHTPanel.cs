@@ -52,8 +52,10 @@ public class YuansHTPanel : UIBase
         Paint(Ht, open);
     }
 
-    /// <summary>The mini-video belongs to the start screen alone.</summary>
-    private static bool Covered() => SceneObject.FindComponent<MainMenu>() is null;
+    /// <summary>The mini-video belongs to the start screen alone, and only while no other screen covers it.</summary>
+    private static bool Covered() =>
+        SceneObject.FindComponent<MainMenu>() is null
+        || SceneObject.FindComponent<SettingsPanel>() is not null;
 
     private static void Paint(RectTransform? slot, bool opened)
     {

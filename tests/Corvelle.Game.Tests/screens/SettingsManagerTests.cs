@@ -65,6 +65,19 @@ public sealed class SettingsManagerTests : GameTest
     }
 
     [Fact]
+    public void A_stored_choice_other_than_0_or_1_is_logged_as_a_damaged_save()
+    {
+        Prefs.SetInt(SettingsManager.SoundKey, 2);
+        Prefs.SetString(SettingsManager.VibrationKey, "off");
+
+        var (s, _) = Start();
+
+        Assert.True(s.isSoundOn && s.isVibrationOn);
+        Assert.Contains(Logs.Messages, m => m.Contains("'soundOptions' holds 2, outside 0…1; 0 is used"));
+        Assert.Contains(Logs.Messages, m => m.Contains("'vibrationOptions' holds a string, not an integer"));
+    }
+
+    [Fact]
     public void The_sound_toggle_switches_the_volume_and_the_icon_and_saves_each_choice()
     {
         var (s, _) = Start();

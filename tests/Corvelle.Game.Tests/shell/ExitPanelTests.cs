@@ -4,6 +4,7 @@ using QNTOOL;
 namespace Corvelle.Game.Tests.shell;
 
 using ExitPanel = QNTOOL.ExitPanel;
+using UIManager = QNTOOL.UIManager;
 
 public sealed class ExitPanelTests : GameTest
 {
@@ -53,6 +54,7 @@ public sealed class ExitPanelTests : GameTest
     [InlineData("-3")]
     [InlineData("2147483648")]
     [InlineData("99999999999")]
+    [InlineData("５")]
     public void Anything_but_a_whole_number_above_zero_is_ignored_and_the_dialog_stays(string typed)
     {
         var dialog = Open(debug: true);
@@ -61,6 +63,7 @@ public sealed class ExitPanelTests : GameTest
         Assert.DoesNotContain("applicationExit()", activity.Calls);
         Assert.True(dialog.IsShown);
         Assert.Contains("输入结束", Logs.Messages);
+        Assert.Contains(Logs.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("is not a level number from 1 to 2147483647; nothing is stored"));
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using QNTOOL;
 namespace Corvelle.Game.Tests.shell;
 
 using ExitPanel = QNTOOL.ExitPanel;
+using UIManager = QNTOOL.UIManager;
 
 /// <summary>A bare shell template registered as "UIManager": the manager on a canvas, the exit dialog (hidden) and the native ad panel.</summary>
 public static class TestShell

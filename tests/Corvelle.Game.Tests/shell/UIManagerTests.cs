@@ -4,6 +4,7 @@ using QNTOOL;
 namespace Corvelle.Game.Tests.shell;
 
 using ExitPanel = QNTOOL.ExitPanel;
+using UIManager = QNTOOL.UIManager;
 
 public sealed class UIManagerTests : GameTest
 {

@@ -76,6 +76,22 @@ public sealed class YuansHTPanelTests : GameTest
     }
 
     [Fact]
+    public void A_covering_settings_screen_closes_the_slot_and_nothing_reopens_it_until_asked()
+    {
+        var panel = Started(adReady: true);
+        Assert.Equal("openYsAd(mini_video, 120, 160, 400, 400, 1)", Slots()[^1]);
+        var settings = new SceneObject("Settings");
+        settings.AddComponent<SettingsPanel>();
+        panel.SetHT(true);
+        Assert.Equal("closeAd(mini_video)", Slots()[^1]);
+        settings.SetActive(false);
+        Host.StepSeconds(2);
+        Assert.Equal("closeAd(mini_video)", Slots()[^1]);
+        panel.SetHT(true);
+        Assert.Equal("openYsAd(mini_video, 120, 160, 400, 400, 1)", Slots()[^1]);
+    }
+
+    [Fact]
     public void The_result_slot_opens_at_once_in_its_rectangle_and_closes()
     {
         var panel = Started(adReady: false);

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Corvelle.Engine;
+
+namespace Corvelle.Content.Previews;
+
+/// <summary>
+/// A developer aid for looking at a level mid-run in the window (<c>--demo run-NN</c>, <c>--demo bad-NN</c>): it
+/// builds level NN, starts the run as the start button does, and moves the heroine sideways toward the good (or
+/// bad) items, the boys she can win and away from obstacles. It sets her position directly instead of dragging,
+/// so it is no test of the steering; the bot of <c>--autoplay</c> plays through the real input.
+/// </summary>
+public sealed class RunPilot : Component
+{
+    private const float LookAhead = 28f;
+    private const float SideSpeed = 9f;
+
+    public int level;
+    public bool good = true;
+
+    [NonCloned] private int frames;
+    [NonCloned] private CharacterMovement? heroine;
+    [NonCloned] private float targetX;
+
+    protected override void OnUpdate()
+    {
+        frames++;
+        var gm = GameManager.Instance;
+        if (frames == 2 && gm.levelToLoad != level && gm.levelMan is { } lm && level < lm.GetLevelLenght())
+        {
+            gm.levelToLoad = level;
+            BusSystem.CallNewLevelLoad();
+        }
+        if (frames == 20) BusSystem.CallNewLevelStart();
+        heroine ??= SceneObject.FindComponent<CharacterMovement>();
+        if (heroine is null || !heroine.isPlaying || gm.levelMan?.CurrentLevel?.Transform.Find("Track") is not { } track) return;
+        Steer(heroine, track);
+    }
+
+    private void Steer(CharacterMovement h, Transform track)
+    {
+        var t = h.Transform;
+        float hz = t.Position.Z, hx = t.LocalPosition.X;
+        float rowZ = float.MaxValue;
+        for (int i = 0; i < track.ChildCount; i++)
+        {
+            var c = track.GetChild(i).SceneObject;
+            float z = c.Transform.Position.Z;
+            if (z < hz + 0.5f || z > hz + LookAhead) continue;
+            if (c.GetComponent<Collectible>() is { } item && c.GetComponent<Collider>() is { Enabled: true } && item.isGood == good && z < rowZ)
+            {
+                rowZ = z;
+                targetX = c.Transform.Position.X;
+            }
+            if (good && c.GetComponent<GuyCollect>() is { isCollected: false } boy && boy.data is { } wanted
+                && h.inventory is { } inv && inv.CheckItemAvailable(wanted) && z < rowZ)
+            {
+                rowZ = z;
+                targetX = c.Transform.Position.X;
+            }
+        }
+        // Keep out of obstacles and showers just ahead.
+        for (int i = 0; i < track.ChildCount; i++)
+        {
+            var c = track.GetChild(i);
+            float z = c.Position.Z;
+            if (z < hz || z > hz + 9f || c.ChildCount == 0) continue;
+            var tag = c.GetChild(0).SceneObject.Tag;
+            if (tag != Const.ENEMY_TAG && tag != Const.MUD_TAG && tag != Const.RAIN_TAG) continue;
+            if (MathF.Abs(targetX - c.Position.X) < 2f) targetX = c.Position.X > 0f ? c.Position.X - 3.5f : c.Position.X + 3.5f;
+        }
+        float step = SideSpeed * Time.DeltaTime;
+        t.LocalPosition = new Vector3(hx + Math.Clamp(targetX - hx, -step, step), t.LocalPosition.Y, t.LocalPosition.Z);
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Corvelle.Content.Heroine;
+using Corvelle.Engine;
+
+namespace Corvelle.Content.Tests.Heroine;
+
+/// <summary>The heroine as the game scene builds her: models, outfit pieces, controllers and steering.</summary>
+public sealed class HeroineTests : ContentTest
+{
+    private CharacterMovement Open()
+    {
+        Host.Runtime.Scenes.LoadNow(GameContent.FirstScene);
+        Host.Step();
+        return SceneObject.FindComponent<CharacterMovement>()!;
+    }
+
+    [Fact]
+    public void She_has_the_default_model_then_one_model_per_special_skin_each_with_the_controller_the_game_drives()
+    {
+        var h = Open();
+        Assert.Equal(1 + SpecialSkins.All.Count, h.characterList.Count);
+        Assert.Same(h.characterList[0], h.currentCharacter);
+        Assert.True(h.characterList[0].ActiveSelf);
+        Assert.All(h.characterList.Skip(1), m => Assert.False(m.ActiveSelf));
+        foreach (var model in h.characterList)
+        {
+            var anim = model.GetComponent<Animator>()!;
+            foreach (var trigger in (string[])[Const.START_TRIG, Const.WIN_TRIG, Const.LOSE_TRIG, Const.SAD_TRIG]) Assert.True(anim.HasParameter(trigger), trigger);
+            Assert.True(anim.HasParameter("Blend"));
+            Assert.True(anim.Graph!.StateIndexOf("Cry") >= 0);
+        }
+        Assert.Empty(h.characterList[1].GetComponentsInChildren<Equipable>(true));
+        Assert.Equal(2, h.game.Length);
+        Assert.True(h.game[0]!.Transform.LocalPosition.X > 0f && h.game[1]!.Transform.LocalPosition.X < 0f);
+    }
+
+    [Fact]
+    public void Every_category_has_good_looks_with_a_sparkle_and_bad_looks_and_she_starts_in_the_last_bad_one()
+    {
+        var h = Open();
+        var pieces = h.characterList[0].GetComponentsInChildren<Equipable>(true);
+        foreach (var type in Wardrobe.Categories)
+        {
+            var mine = pieces.Where(p => p.type == type).ToList();
+            Assert.True(mine.Count(p => p.isGood) >= 2, $"{type} needs two good looks");
+            Assert.True(mine.Count(p => !p.isGood) >= 1, $"{type} needs a bad look");
+            Assert.All(mine.Where(p => p.isGood), p => Assert.NotNull(p.SceneObject.GetComponentInChildren<ParticleSystem>(true)));
+            var worn = Assert.Single(mine, p => p.SceneObject.ActiveSelf);
+            Assert.Same(mine.Last(p => !p.isGood), worn);
+        }
+        Assert.Equal(0f, h.inventory!.CorrectRatio());
+    }
+
+    [Fact]
+    public void A_worn_piece_shows_its_parts_on_the_moving_joints_and_the_one_it_replaces_hides_them()
+    {
+        var h = Open();
+        var head = h.characterList[0].Transform.Find("Hips/Spine/Chest/Head")!;
+        var waves = head.Find("Hair.Waves")!.SceneObject;
+        var nest = head.Find("Hair.Nest")!.SceneObject;
+        Assert.True(nest.ActiveInHierarchy);
+        Assert.False(waves.ActiveInHierarchy);
+
+        BusSystem.CallItemCollect(new CollectibleData(CollectibleType.Hair, Wardrobe.Find("Hair.Waves")!.Id, true));
+        Host.Step();
+        Assert.True(waves.ActiveInHierarchy);
+        Assert.False(nest.ActiveInHierarchy);
+        Assert.True(h.characterList[0].Transform.Find("Wardrobe/Hair.Waves/Sparkle")!.SceneObject.ActiveInHierarchy);
+
+        // Both shoes go with the one piece.
+        BusSystem.CallItemCollect(new CollectibleData(CollectibleType.Shoes, Wardrobe.Find("Shoes.Heels")!.Id, true));
+        Assert.Equal(2, Count(h.characterList[0], "Shoes.Heels", active: true));
+        Assert.Equal(0, Count(h.characterList[0], "Shoes.Slippers", active: true));
+    }
+
+    [Fact]
+    public void Dragging_to_the_right_moves_her_to_the_right_on_screen()
+    {
+        var h = Open();
+        BusSystem.CallNewLevelStart();
+        Host.StepSeconds(1.7);
+        Assert.True(h.isPlaying);
+        var camera = Camera.Main!;
+        float before = camera.WorldToScreenPoint(h.Transform.Position).X;
+        float x = h.Transform.LocalPosition.X;
+        Host.Input.Press(200, 300);
+        Host.Step();
+        Host.Input.Move(320, 300);
+        Host.Step(2);
+        Host.Input.Release();
+        Host.Step();
+        Assert.True(h.Transform.LocalPosition.X > x + 0.5f, "she moves toward +x");
+        // The camera rides with her, so compare against the road: the track's middle moves left on screen.
+        float middle = camera.WorldToScreenPoint(new Vector3(0, 0, h.Transform.Position.Z + 5f)).X;
+        Assert.True(middle < before, "the road slides left under her as she steps right");
+    }
+
+    private static int Count(SceneObject root, string name, bool active) =>
+        root.GetComponentsInChildren<MeshRenderer>(true).Count(r => r.Name == name && r.SceneObject.ActiveInHierarchy == active);
+}
