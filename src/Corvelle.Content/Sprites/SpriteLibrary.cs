@@ -12,7 +12,7 @@ public sealed class SpriteLibrary
 {
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
 
-    /// <summary>The game's sprites: the widget kit and the icons.</summary>
+    /// <summary>The game's sprites: the widget kit, the icons and the screens' pictures.</summary>
     public static SpriteLibrary Shared { get; } = CreateGameLibrary();
 
     private static SpriteLibrary CreateGameLibrary()
@@ -22,6 +22,7 @@ public sealed class SpriteLibrary
         IconSprites.AddTo(lib);
         ScreenSprites.AddTo(lib);
         ShopSprites.AddTo(lib);
+        GameScreenSprites.AddTo(lib);
         return lib;
     }
 
