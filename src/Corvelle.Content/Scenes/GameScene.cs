@@ -41,6 +41,7 @@ public static class GameScene
         yield return 0.15f;
 
         var canvas = WidgetFactory.Canvas("Canvas");
+        Screens.GameScreens.Build(canvas, heroine.SceneObject);
         SettingsScreen.Build(canvas.Transform, settings);
         yield return 0.3f;
 
