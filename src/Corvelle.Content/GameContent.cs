@@ -1,4 +1,6 @@
+using Corvelle.Content.Audio;
 using Corvelle.Content.Scenes;
+using Corvelle.Content.Shell;
 using Corvelle.Engine;
 
 namespace Corvelle.Content;
@@ -6,15 +8,20 @@ namespace Corvelle.Content;
 /// <summary>Installs the game's authored content into an engine instance: scenes, templates, sprites and clips.</summary>
 public static class GameContent
 {
-    /// <summary>The scene the app opens on.</summary>
-    public const string FirstScene = GameScene.Name;
+    /// <summary>The scene the app opens on: the loading screen, which then loads the game scene.</summary>
+    public const string FirstScene = LoadingScene.Name;
 
     public static void Install(Runtime runtime)
     {
+        // On worker threads, while the window opens and the loading screen shows.
+        LoadingScene.PaintAhead();
+        GameSounds.StartLoading();
         runtime.Types.Register(typeof(GameManager).Assembly);
         runtime.Types.Register(typeof(GameContent).Assembly);
         GameFonts.Install(runtime);
         SpriteLibrary.Shared.RegisterResources(runtime.Resources);
+        ShellTemplate.Register(runtime.Resources);
+        runtime.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         runtime.Scenes.Register(GameScene.Name, GameScene.Build);
     }
 }

@@ -16,6 +16,19 @@ if (options.Help)
     Console.Out.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.ExportSounds is { } soundDir)
+{
+    try
+    {
+        foreach (var path in Corvelle.Content.Audio.GameSounds.Export(soundDir)) Console.Out.WriteLine(path);
+        return 0;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"corvelle: {e.Message}");
+        return 1;
+    }
+}
 
 try
 {
@@ -23,14 +36,23 @@ try
     if (options.Headless)
     {
         session.Start();
-        return HeadlessRunner.Run(session);
+        session.StartScript(null);
+        return session.Conclude(HeadlessRunner.Run(session));
     }
     using var window = new WindowHost(session);
     window.Open();
     window.AddPass(new SceneRenderPass());
-    window.AddPass(new TitlePass());
+    window.AddPass(new WidgetRenderPass());
+    window.AddPass(new Corvelle.Desktop.Publisher.AdRenderPass(session.Activity.Ads));
+    _ = Corvelle.Content.SpriteLibrary.Shared.PaintInBackground();
     session.Start();
-    return window.Run();
+    session.StartScript(window.SaveScreenshot);
+    return session.Conclude(window.Run());
+}
+catch (CommandLineException e)
+{
+    Console.Error.WriteLine($"corvelle: {e.Message}");
+    return 2;
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {

@@ -7,6 +7,8 @@ public sealed class RecordingActivity
     public bool Debug;
     public bool Review;
     public bool AdReady = true;
+    public bool OpenInLevel = true;
+    public bool SupportsExit;
     public string ProjectId = "";
     public string Channel = "oppo";
     public IReadOnlyDictionary<string, string>? LastAttributes;
@@ -25,7 +27,7 @@ public sealed class RecordingActivity
         LastAttributes = map;
         Note(nameof(TJCustomEvent), name, map is null ? "no map" : string.Join(";", map.Select(kv => $"{kv.Key}={kv.Value}")));
     }
-    public bool isSupportExit() { Note(nameof(isSupportExit)); return false; }
+    public bool isSupportExit() { Note(nameof(isSupportExit)); return SupportsExit; }
     public void openExitGame() => Note(nameof(openExitGame));
     public void openMoreGame() => Note(nameof(openMoreGame));
     public void applicationExit() => Note(nameof(applicationExit));
@@ -34,7 +36,7 @@ public sealed class RecordingActivity
     public void openYsAd(string position, int w, int h, int x, int y, int kind) => Note(nameof(openYsAd), position, w, h, x, y, kind);
     public void closeAd(string position) => Note(nameof(closeAd), position);
     public bool isAdReady(string position) { Note(nameof(isAdReady), position); return AdReady; }
-    public bool isAdBeOpenInLevel(string position, int level) { Note(nameof(isAdBeOpenInLevel), position, level); return true; }
+    public bool isAdBeOpenInLevel(string position, int level) { Note(nameof(isAdBeOpenInLevel), position, level); return OpenInLevel; }
     public string getAdPositionParam(string position) { Note(nameof(getAdPositionParam), position); return "p"; }
     public bool isAdTypeExist(string type) { Note(nameof(isAdTypeExist), type); return true; }
     public int getVideoLimitOpenNum() { Note(nameof(getVideoLimitOpenNum)); return 7; }

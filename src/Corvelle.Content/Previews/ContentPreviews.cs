@@ -16,6 +16,7 @@ public static class ContentPreviews
         ["skins"] = SkinsPreview.Build,
         ["poses"] = AnimationPreview.Build,
         ["boys"] = BoysPreview.Build,
+        ["settings"] = SettingsPreview.Build,
     };
 
     /// <summary>The pilots of <see cref="RunPilot"/>: good or bad looks the whole way, or straight to a won or lost end.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvelle.Content.Audio;
 using Corvelle.Content.Boys;
 using Corvelle.Content.Heroine;
 using Corvelle.Content.Levels;
@@ -7,10 +8,13 @@ using Corvelle.Engine;
 namespace Corvelle.Content.Scenes;
 
 /// <summary>
-/// The game scene: the game state (with its analytics component), the heroine with her models and effects, the
-/// level assembly with its play zone, the level templates and the environments' skies, the start and game camera
-/// views, the main camera they drive (carrying the key light), the camera that turns drags into steering, and the
-/// screen canvas with the joystick. The first frame of the game state builds the first level.
+/// The game scene: the settings (first, so their first frame sets the volume and the vibration switch before
+/// anything plays), the main camera (carrying the key light), the screen canvas with the joystick, the heroine with
+/// her models and effects, the canvas with the game's screens and the hidden settings screen above them, the level
+/// assembly with its play zone, templates, skies and camera views, the camera that turns drags into steering, the
+/// sound effects, the day-later reminder, and the game state (with its analytics component), whose first frame
+/// builds the first level. The screens come alive before the game state, so the counters hear the loaded balances.
+/// It is built in steps, one a frame, so the loading screen's bar follows.
 /// </summary>
 public static class GameScene
 {
@@ -24,16 +28,21 @@ public static class GameScene
     public static readonly Vector3 GameCameraPosition = new(0f, 8.2f, -8.6f);
     public static readonly Vector3 GameCameraEuler = new(31f, 0f, 0f);
 
-    public static void Build(Scene scene)
+    public static IEnumerable<float> Build(Scene scene)
     {
         _ = scene;
+        var settings = new SceneObject("Settings").AddComponent<SettingsManager>();
         var main = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         main.AddComponent<Camera>();
         SkyKeyLight.AddTo(main);
 
-        var canvas = GameCanvas.Build();
-        var joystick = GameCanvas.AddJoystick(canvas);
+        var joystick = GameCanvas.AddJoystick(GameCanvas.Build());
         var heroine = HeroineObject.Build(DragCamera(), joystick, BoughtBoy());
+        yield return 0.15f;
+
+        var canvas = WidgetFactory.Canvas("Canvas");
+        SettingsScreen.Build(canvas.Transform, settings);
+        yield return 0.3f;
 
         var levels = new SceneObject("LevelManager");
         var playzone = new SceneObject("Playzone");
@@ -41,9 +50,17 @@ public static class GameScene
         var levelMan = levels.AddComponent<LevelManager>();
         levelMan.levelList = LevelTemplates.BuildAll(heroine.Transform);
         levelMan.playzone = playzone.Transform;
+        yield return 0.55f;
+
         levelMan.skyboxList = EnvironmentSkies.Build();
         levelMan.startCamera = View("StartCamera", StartCameraPosition, StartCameraEuler, active: true);
         levelMan.gameCamera = View("GameCamera", GameCameraPosition, GameCameraEuler, active: false);
+        yield return 0.7f;
+
+        // The clips were started on worker threads at installation; this waits only if they are not done yet.
+        Sounds();
+        new SceneObject("LocalNotificationManager").AddComponent<LocalNotificationManager>();
+        yield return 0.9f;
 
         var game = new SceneObject("GameManager");
         var gm = game.AddComponent<GameManager>();
@@ -66,6 +83,26 @@ public static class GameScene
 
     /// <summary>The follower bought before a run: a boy whose bubble is never shown.</summary>
     private static SceneObject BoughtBoy() => BoyModels.Boy("Bought Boy", Wardrobe.All[0], []);
+
+    private static void Sounds()
+    {
+        var o = new SceneObject("AudioManager");
+        var audio = o.AddComponent<AudioManager>();
+        audio.source = o.AddComponent<AudioSource>();
+        AudioClip[] clips;
+        try { clips = GameSounds.All; }
+        catch (Exception e)
+        {
+            // The game plays on without sound rather than not at all.
+            Log.Error($"The sound clips could not be made: {e.GetType().Name}: {e.Message}");
+            return;
+        }
+        for (int i = 0; i < clips.Length; i++)
+        {
+            audio.effects[i] = clips[i];
+            Runtime.Current.Audio.Prepare(clips[i]);
+        }
+    }
 
     private static SceneObject View(string name, Vector3 position, Vector3 euler, bool active)
     {

@@ -20,6 +20,7 @@ public sealed class SpriteLibrary
         var lib = new SpriteLibrary();
         UiKitSprites.AddTo(lib);
         IconSprites.AddTo(lib);
+        ScreenSprites.AddTo(lib);
         return lib;
     }
 
@@ -42,6 +43,20 @@ public sealed class SpriteLibrary
     public bool TryGet(string name, out Sprite sprite) => sprites.TryGetValue(name, out sprite!);
 
     public IEnumerable<string> Names => sprites.Keys;
+
+    /// <summary>
+    /// Paints every sprite not painted yet on a worker thread, so the first screens do not wait for their pictures;
+    /// a sprite drawn before its turn is simply painted on the spot (painting is safe from several threads).
+    /// </summary>
+    public Task PaintInBackground()
+    {
+        var all = sprites.Values.ToArray();
+        return Task.Run(() =>
+        {
+            foreach (var s in all)
+                if (!s.IsPainted) _ = s.Pixels;
+        });
+    }
 
     /// <summary>Makes every sprite loadable by name from the engine's resources (nothing is painted here).</summary>
     public void RegisterResources(ResourceRegistry resources)

@@ -16,6 +16,14 @@ public static class SpriteNames
     public const string Circle = "ui_circle";
     public const string Ring = "ui_ring";
     public const string Knob = "ui_knob";
+    /// <summary>A soft pink-to-peach screen background.</summary>
+    public const string Backdrop = "ui_backdrop";
+
+    /// <summary>The settings toggles' pictures (both toggles use the same pair).</summary>
+    public const string SwitchOn = "ui_switch_on";
+    public const string SwitchOff = "ui_switch_off";
+    /// <summary>The loading screen's heroine in front of a heart.</summary>
+    public const string LoadingHeroine = "art_loading_heroine";
 
     public const string Heart = "icon_heart";
     public const string Diamond = "icon_diamond";

@@ -20,6 +20,7 @@ internal static class UiKitSprites
         lib.Add(SpriteNames.Circle, 128, 128, p => p.Fill(new Path2D().AddCircle(new Vector2(64, 64), 62), Color.White));
         lib.Add(SpriteNames.Ring, 256, 256, Ring);
         lib.Add(SpriteNames.Knob, 128, 128, Knob);
+        lib.Add(SpriteNames.Backdrop, 270, 480, Backdrop);
     }
 
     private static readonly SpriteBorder ButtonBorder = new(48, 48, 46, 58);
@@ -72,6 +73,16 @@ internal static class UiKitSprites
         var c = new Vector2(128, 128);
         p.Fill(new Path2D().AddCircle(c, 120), new Color(1, 1, 1, 0.18f));
         p.Stroke(new Path2D().AddCircle(c, 116), 10, new Color(1, 1, 1, 0.7f));
+    }
+
+    private static void Backdrop(Painter p)
+    {
+        p.Fill(new Path2D().AddRect(0, 0, 270, 480), Paint.Linear(new Vector2(0, 0), new Vector2(0, 480),
+            (0, Color.FromHex("#FF9CC4")), (0.55f, Color.FromHex("#FFC1D6")), (1, Color.FromHex("#FFD9B8"))));
+        // Soft light spots.
+        var spots = new (float X, float Y, float R, float A)[] { (40, 70, 46, 0.22f), (230, 130, 64, 0.16f), (70, 330, 80, 0.14f), (220, 420, 40, 0.2f), (150, 230, 24, 0.18f) };
+        foreach (var (x, y, r, a) in spots)
+            p.Fill(new Path2D().AddCircle(new Vector2(x, y), r), Paint.Radial(new Vector2(x, y), r, new Color(1, 1, 1, a), new Color(1, 1, 1, 0)));
     }
 
     private static void Knob(Painter p)

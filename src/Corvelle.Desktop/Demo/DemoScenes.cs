@@ -5,7 +5,7 @@ namespace Corvelle.Desktop.Demo;
 /// <summary>The developer demo scenes that <c>--demo NAME</c> opens instead of the game.</summary>
 internal static class DemoScenes
 {
-    public static readonly string[] Names = ["render", .. Corvelle.Content.Previews.ContentPreviews.Names];
+    public static readonly string[] Names = ["render", "particles", "widgets", "ads", .. Corvelle.Content.Previews.ContentPreviews.Names];
 
     /// <summary>Registers the scene for <paramref name="name"/> and returns its scene name.</summary>
     public static string Register(Runtime runtime, string name)
@@ -15,6 +15,15 @@ internal static class DemoScenes
             case "render":
                 runtime.Scenes.Register(RenderDemo.SceneName, RenderDemo.Build);
                 return RenderDemo.SceneName;
+            case "particles":
+                runtime.Scenes.Register(ParticlesDemo.SceneName, ParticlesDemo.Build);
+                return ParticlesDemo.SceneName;
+            case "widgets":
+                Content.WidgetSample.Register(runtime);
+                return Content.WidgetSample.SceneName;
+            case "ads":
+                runtime.Scenes.Register(AdsDemo.SceneName, AdsDemo.Build);
+                return AdsDemo.SceneName;
             case var preview when Corvelle.Content.Previews.ContentPreviews.Names.Contains(preview):
                 return Corvelle.Content.Previews.ContentPreviews.Register(runtime, preview);
             default:

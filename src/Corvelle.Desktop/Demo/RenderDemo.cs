@@ -59,6 +59,7 @@ internal static class RenderDemo
         ring.Transform.EulerAngles = new Vector3(70, 0, 0);
 
         Effects();
+        new SceneObject("Speaker").AddComponent<DemoSpeaker>();
     }
 
     private static SceneObject Place(string name, Mesh mesh, Material material, Vector3 position)

@@ -25,8 +25,14 @@ public sealed record CommandLine
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public bool Help { get; init; }
+    /// <summary>Developer aid for the save-safety harness: record every preference snapshot in <c>prefs.audit</c>.</summary>
+    public bool AuditSaves { get; init; }
+    /// <summary>Developer aid for soak runs: append one JSON line of figures per level load to this file.</summary>
+    public string? LevelStats { get; init; }
     /// <summary>Developer aid: a built-in demo scene to open instead of the game.</summary>
     public string? Demo { get; init; }
+    /// <summary>Developer aid: write every sound clip as a WAV file into this folder and stop.</summary>
+    public string? ExportSounds { get; init; }
 
     public const string Usage = """
         Usage: Corvelle [options]
@@ -44,7 +50,10 @@ public sealed record CommandLine
           --debug, --review     the publisher's debug and review flags
           --channel NAME        distribution channel (default vivo)
           --ads MODE            ready, never or fail
-          --demo NAME           developer aid: open a built-in demo scene (render) instead of the game
+          --audit-saves         developer aid: record every preference snapshot written in prefs.audit
+          --level-stats FILE    developer aid: append a JSON line of figures at every level load (forces a full GC there)
+          --demo NAME           developer aid: open a built-in demo scene (render, particles, widgets, ads, wardrobe, …) instead of the game
+          --export-sounds DIR   developer aid: write the game's sound clips as WAV files into DIR and stop
         """;
 
     /// <summary>The user's data folder: $XDG_DATA_HOME/corvelle, else ~/.local/share/corvelle (or the platform's).</summary>
@@ -94,6 +103,8 @@ public sealed record CommandLine
                 case "--script": c = c with { Script = Value() }; break;
                 case "--screenshot": c = c with { Screenshot = Value() }; break;
                 case "--stats": c = c with { Stats = true }; break;
+                case "--audit-saves": c = c with { AuditSaves = true }; break;
+                case "--level-stats": c = c with { LevelStats = Path.GetFullPath(Value()) }; break;
                 case "--dev-host": c = c with { DevHost = true }; break;
                 case "--debug": c = c with { Debug = true }; break;
                 case "--review": c = c with { Review = true }; break;
@@ -127,6 +138,7 @@ public sealed record CommandLine
                         throw new CommandLineException($"--demo takes {string.Join(" or ", Corvelle.Desktop.Demo.DemoScenes.Names)}, not '{demo}'");
                     c = c with { Demo = demo };
                     break;
+                case "--export-sounds": c = c with { ExportSounds = Path.GetFullPath(Value()) }; break;
                 case "--help" or "-h": c = c with { Help = true }; break;
                 default: throw new CommandLineException($"unknown option '{a}' (see --help)");
             }

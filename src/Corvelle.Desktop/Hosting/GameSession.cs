@@ -1,4 +1,5 @@
 using Corvelle.Content;
+using Corvelle.Desktop.Autoplay;
 using Corvelle.Desktop.Publisher;
 using Corvelle.Desktop.Services;
 using Corvelle.Engine;
@@ -18,6 +19,7 @@ public sealed class GameSession : IDisposable
             BackgroundSaves = true,
             RethrowExceptions = rethrow,
             ConsoleLog = !options.Stats,
+            AuditSaves = options.AuditSaves,
         });
         Runtime.MakeCurrent();
         Runtime.ScreenWidth = options.Width;
@@ -49,8 +51,48 @@ public sealed class GameSession : IDisposable
         Runtime.AddPhaseHandler(FramePhase.EndOfFrame, () => Notifications.Poll(Runtime.Clock.UnscaledTime));
     }
 
-    /// <summary>Opens the first scene; call once the platform services are attached.</summary>
-    public void Start() => Runtime.Scenes.LoadNow(Options.Demo is { } demo ? Corvelle.Desktop.Demo.DemoScenes.Register(Runtime, demo) : GameContent.FirstScene);
+    /// <summary>The bot playing the game with <c>--autoplay</c>, once started.</summary>
+    public AutoplayBot? Autoplay { get; private set; }
 
-    public void Dispose() => Runtime.Dispose();
+    /// <summary>Opens the first scene; call once the platform services and the window's input are attached.</summary>
+    public void Start()
+    {
+        Runtime.Scenes.LoadNow(Options.Demo is { } demo ? Corvelle.Desktop.Demo.DemoScenes.Register(Runtime, demo) : GameContent.FirstScene);
+        if (Options.Autoplay != AutoplayMode.Off && Options.Demo is null) Autoplay = new AutoplayBot(Runtime, Options.Autoplay, Options.Levels);
+        if (Options.LevelStats is { } file && Options.Demo is null) Runtime.DisposeWith(new LevelStats(Runtime, file, () => Autoplay?.LevelsEnded ?? 0));
+    }
+
+    /// <summary>The <c>--script</c> being played, or null.</summary>
+    public ScriptPlayer? Script { get; private set; }
+
+    /// <summary>
+    /// Loads <c>--script</c> (if given) and plays it from the end of the next frame on; its injected input replaces
+    /// the devices'. Call after the window (if any) opened. A missing or malformed file is a command-line error.
+    /// </summary>
+    public void StartScript(Action<string>? screenshot)
+    {
+        if (Options.Script is not { } path) return;
+        List<ScriptCommand> commands;
+        try { commands = InputScript.Parse(File.ReadAllText(path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new CommandLineException($"--script: {e.Message}"); }
+        catch (FormatException e) { throw new CommandLineException($"--script {path}: {e.Message}"); }
+        var input = new InjectedInput();
+        Runtime.Input.Source = input;
+        Script = new ScriptPlayer(Runtime, new WidgetDriver(Runtime, input), commands, screenshot);
+        Runtime.AddPhaseHandler(FramePhase.EndOfFrame, Script.Tick);
+    }
+
+    /// <summary>The exit status: the host's, or 1 with the script's one-line reason on <paramref name="error"/> when it failed.</summary>
+    public int Conclude(int hostStatus, TextWriter? error = null)
+    {
+        if (Script?.Failure is not { } failure) return hostStatus;
+        (error ?? Console.Error).WriteLine($"corvelle: {failure}");
+        return 1;
+    }
+
+    public void Dispose()
+    {
+        Autoplay?.Dispose();
+        Runtime.Dispose();
+    }
 }

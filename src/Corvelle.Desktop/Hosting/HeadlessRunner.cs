@@ -13,7 +13,10 @@ public static class HeadlessRunner
         var stats = session.Options.Stats ? new FrameStats() : null;
         long limit = session.Options.Frames ?? long.MaxValue;
         if (session.Options.Frames is null && done is null && session.Options.Script is null)
-            limit = 60L * 60 * 60; // an unattended headless run stops after an hour of game time
+        {
+            // An unattended headless run stops after an hour of game time; a bot with a level budget gets ten minutes a level.
+            limit = session.Options.Levels is int levels ? 60L * 60 * 10 * levels : 60L * 60 * 60;
+        }
         for (long frame = 0; frame < limit && !rt.QuitRequested; frame++)
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -27,6 +30,11 @@ public static class HeadlessRunner
         }
         rt.Prefs.Flush();
         if (stats is not null) Console.Out.WriteLine(stats.ToJson(rt.Metrics.Get("levelLoadMs"), rt.Clock.FrameCount));
+        if (session.Autoplay is { } bot && session.Options.Levels is int budget && session.Options.Frames is null && bot.LevelsEnded < budget)
+        {
+            Console.Error.WriteLine($"corvelle: autoplay ended {bot.LevelsEnded} of {budget} levels in the game time allowed");
+            return 3;
+        }
         return 0;
     }
 }

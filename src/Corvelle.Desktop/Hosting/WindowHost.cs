@@ -21,6 +21,7 @@ public sealed class WindowHost : IDisposable
     private FontLibrary? fonts;
     private RenderFrame? frame;
     private long drawTicks;
+    private Audio.RaylibAudioBackend? audio;
 
     public WindowHost(GameSession session) => this.session = session;
 
@@ -43,6 +44,7 @@ public sealed class WindowHost : IDisposable
         Raylib.InitAudioDevice();
         AudioAvailable = Raylib.IsAudioDeviceReady();
         if (!AudioAvailable) Log.Warning("No audio device could be opened; the game runs without sound.");
+        else session.Runtime.Audio.Backend = audio = new Audio.RaylibAudioBackend();
         fonts = new FontLibrary(FontLibrary.DefaultDirectory);
         frame = new RenderFrame(session.Runtime, fonts);
         session.Runtime.Input.Source = input;
@@ -123,7 +125,8 @@ public sealed class WindowHost : IDisposable
         drawTicks = Stopwatch.GetTimestamp() - t0;
     }
 
-    private void SaveScreenshot(string path)
+    /// <summary>Writes the last drawn frame as a PNG.</summary>
+    public void SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
@@ -138,6 +141,12 @@ public sealed class WindowHost : IDisposable
         foreach (var p in passes) p.Dispose();
         fonts?.Dispose();
         if (hasTarget) Raylib.UnloadRenderTexture(target);
+        if (audio is not null)
+        {
+            // Sounds must be unloaded while the device is still open.
+            session.Runtime.Audio.Backend = new SilentAudioBackend();
+            audio.Dispose();
+        }
         if (AudioAvailable) Raylib.CloseAudioDevice();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }

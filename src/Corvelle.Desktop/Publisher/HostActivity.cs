@@ -7,9 +7,10 @@ namespace Corvelle.Desktop.Publisher;
 /// <summary>
 /// The desktop stand-in for the publisher platform's half: the object the game's bridge finds as "currentActivity"
 /// and calls by method name. Its answers come from the command line. Ads load for <see cref="AdLoadSeconds"/> of real
-/// (unscaled) time, at start and again after each showing; their outcomes go back to the object "ADManager" through
-/// the engine's message queue, so they arrive on the main loop at the next frame as the platform's would. Ads are not
-/// drawn here; an opened ad completes at once.
+/// (unscaled) time, at start and again after each showing (the banner is preloaded with the app, so it is ready from
+/// the first frame); their outcomes go back to the object "ADManager" through
+/// the engine's message queue, so they arrive on the main loop at the next frame as the platform's would. What an
+/// opened ad looks like, and when it ends, is <see cref="Ads"/>'s: a video reports its outcome when it is closed.
 /// </summary>
 public sealed class HostActivity
 {
@@ -25,6 +26,7 @@ public sealed class HostActivity
     private readonly double startedAt;
     private readonly Dictionary<string, double> readyAt = new(StringComparer.Ordinal);
     private readonly Dictionary<string, NativeAd> nativeAds = new(StringComparer.Ordinal);
+    private readonly AdOverlay ads;
     private int shown;
 
     /// <param name="openPage">shows a page file to the player (the browser, or only a log line)</param>
@@ -38,7 +40,12 @@ public sealed class HostActivity
         analyticsPath = Path.Combine(options.DataDirectory, "analytics.jsonl");
         this.pagesDirectory = pagesDirectory ?? Path.Combine(AppContext.BaseDirectory, "assets", "pages");
         startedAt = runtime.Clock.UnscaledTime;
+        ads = new AdOverlay(runtime, nativeAds, Report);
+        runtime.Input.Interceptor = ads;
     }
+
+    /// <summary>The ads on screen; it takes the pointer where it draws.</summary>
+    public AdOverlay Ads => ads;
 
     /// <summary>A native ad placed in pixels (x, y from the top-left corner).</summary>
     public readonly record struct NativeAd(int Width, int Height, int X, int Y);
@@ -112,7 +119,8 @@ public sealed class HostActivity
 
     private bool Loaded(string position)
     {
-        if (!readyAt.TryGetValue(position, out var at)) readyAt[position] = at = startedAt + AdLoadSeconds;
+        if (!readyAt.TryGetValue(position, out var at))
+            readyAt[position] = at = position == AdOverlay.BannerPosition ? startedAt : startedAt + AdLoadSeconds;
         return Now >= at - 1e-9;
     }
 
@@ -126,15 +134,52 @@ public sealed class HostActivity
 
     public int getVideoLimitOpenNum() => 0;
 
-    /// <summary>Shows the ad (without a picture for now) and reports its outcome; a shown position loads again.</summary>
+    /// <summary>
+    /// Shows the position: the banner strip, or a full-screen ad whose outcome is reported when it closes. An ad that
+    /// is not loaded, a run with <c>--ads fail</c>, or a second full-screen ad while one shows reports false at once.
+    /// A shown position loads again once it is closed.
+    /// </summary>
     public void openAd(string position)
     {
-        bool played = isAdReady(position);
-        if (played) readyAt[position] = Now + AdLoadSeconds;
-        bool success = played && options.Ads == AdsMode.Ready;
+        bool loaded = isAdReady(position);
+        if (loaded) readyAt[position] = Now + AdLoadSeconds;
         shown++;
-        runtime.Messages.Post("ADManager", "VideoCallBack", $"{position}#{(success ? "true" : "false")}#0#{shown}#desktop#none");
+        if (!loaded || options.Ads != AdsMode.Ready)
+        {
+            Post(position, false, shown, "none");
+            return;
+        }
+        if (position == AdOverlay.BannerPosition)
+        {
+            ads.BannerOpen = true;
+            Post(position, true, shown, "banner");
+            return;
+        }
+        if (ads.Current is { } showing)
+        {
+            Log.Warning($"Host: {position} cannot open while {showing.Position} is showing.");
+            Post(position, false, shown, "none");
+            return;
+        }
+        // Not ready again while it shows; it loads again once closed.
+        readyAt[position] = double.PositiveInfinity;
+        ads.Show(position, KindOf(position), shown);
     }
+
+    /// <summary>Rewarded positions end in "_mfzs"; "exit_game" is the exit ad; the others are plain videos.</summary>
+    public static AdKind KindOf(string position) =>
+        position.EndsWith("_mfzs", StringComparison.Ordinal) ? AdKind.Rewarded
+        : position == "exit_game" ? AdKind.Exit
+        : AdKind.Interstitial;
+
+    private void Report(ShownAd ad, bool watched)
+    {
+        readyAt[ad.Position] = Now + AdLoadSeconds;
+        Post(ad.Position, watched, ad.Sid, ad.Kind.ToString().ToLowerInvariant());
+    }
+
+    private void Post(string position, bool success, int sid, string openType) =>
+        runtime.Messages.Post("ADManager", "VideoCallBack", $"{position}#{(success ? "true" : "false")}#0#{sid}#desktop#{openType}");
 
     public void openYsAd(string position, int width, int height, int x, int y) => openYsAd(position, width, height, x, y, 1);
 
@@ -145,5 +190,10 @@ public sealed class HostActivity
         nativeAds[position] = new NativeAd(width, height, x, y);
     }
 
-    public void closeAd(string position) => nativeAds.Remove(position);
+    /// <summary>Removes a native ad or the banner; a full-screen ad closes only by its own button.</summary>
+    public void closeAd(string position)
+    {
+        nativeAds.Remove(position);
+        if (position == AdOverlay.BannerPosition) ads.BannerOpen = false;
+    }
 }

@@ -11,7 +11,7 @@ public sealed class FontLibrary : IDisposable
     private readonly string regularPath;
     private readonly string boldPath;
     private readonly int[] codepoints;
-    private readonly Dictionary<(bool Bold, int Size), Font> cache = new();
+    private readonly Dictionary<(string Path, int Size), Font> cache = new();
 
     public FontLibrary(string fontDirectory)
     {
@@ -32,13 +32,16 @@ public sealed class FontLibrary : IDisposable
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
     /// <summary>A font rasterised near <paramref name="pixelSize"/> (at least that size, from a fixed ladder).</summary>
-    public Font Get(float pixelSize, bool bold = false)
+    public Font Get(float pixelSize, bool bold = false) => Get(bold ? boldPath : regularPath, pixelSize);
+
+    /// <summary>The face in the file at <paramref name="path"/> rasterised near <paramref name="pixelSize"/> with the bundled charset.</summary>
+    public Font Get(string path, float pixelSize)
     {
         int size = Bucket(pixelSize);
-        if (cache.TryGetValue((bold, size), out var f)) return f;
-        f = Raylib.LoadFontEx(bold ? boldPath : regularPath, size, codepoints, codepoints.Length);
+        if (cache.TryGetValue((path, size), out var f)) return f;
+        f = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        cache[(bold, size)] = f;
+        cache[(path, size)] = f;
         return f;
     }
 

@@ -21,8 +21,7 @@ internal static class SceneMatrices
             -Vector3.Dot(p, r), -Vector3.Dot(p, u), -Vector3.Dot(p, f), 1);
     }
 
-    /// <param name="shiftNdc">Shifts the whole picture by this much of normalised device space (2 = the full width).</param>
-    public static Matrix4x4 Projection(float fovDegrees, float aspect, float near, float far, Vector2 shiftNdc = default)
+    public static Matrix4x4 Projection(float fovDegrees, float aspect, float near, float far)
     {
         float t = MathF.Tan(fovDegrees * Rotations.Deg2Rad * 0.5f);
         near = MathF.Max(near, 1e-4f);
@@ -32,7 +31,7 @@ internal static class SceneMatrices
         return new Matrix4x4(
             1f / (t * aspect), 0, 0, 0,
             0, 1f / t, 0, 0,
-            shiftNdc.X, shiftNdc.Y, a, 1,
+            0, 0, a, 1,
             0, 0, b, 0);
     }
 

@@ -41,9 +41,6 @@ public sealed class SceneRenderPass : IRenderPass
     /// <param name="supersample">Draws the scene this many times larger and filters it down, which smooths edges (1 turns it off).</param>
     public SceneRenderPass(int supersample = 2) => this.supersample = Math.Clamp(supersample, 1, 4);
 
-    /// <summary>Shifts the picture of the scene by this many pixels (x right, y up) this frame; the haptics nudge uses it.</summary>
-    public Vector2 ViewNudge { get; set; }
-
     /// <summary>Mesh renderers drawn in the last frame.</summary>
     public int DrawnCount { get; private set; }
     /// <summary>Mesh renderers skipped as out of view in the last frame.</summary>
@@ -94,8 +91,7 @@ public sealed class SceneRenderPass : IRenderPass
         if (skyMaterial is not null) sky.Draw(skyMaterial, basis, cam.FieldOfView, w, h);
 
         var view = SceneMatrices.View(basis);
-        var shift = new Vector2(2f * ViewNudge.X / Math.Max(frame.Width, 1), 2f * ViewNudge.Y / Math.Max(frame.Height, 1));
-        var projection = SceneMatrices.Projection(cam.FieldOfView, aspect, cam.NearClip, cam.FarClip, shift);
+        var projection = SceneMatrices.Projection(cam.FieldOfView, aspect, cam.NearClip, cam.FarClip);
         var frustum = new Frustum(basis, cam.FieldOfView, aspect, cam.NearClip, cam.FarClip);
 
         Rlgl.DrawRenderBatchActive();
@@ -115,7 +111,7 @@ public sealed class SceneRenderPass : IRenderPass
         lit.SetFrame(lighting, basis.Position);
         DrawOpaque(world.MeshRenderers, frustum);
         DrawShadows(world.BlobShadows, frustum);
-        DrawTransparent(basis);
+        DrawTransparent();
         DrawParticles(frame.Runtime.Particles.Systems, basis);
 
         Rlgl.DrawRenderBatchActive();
@@ -168,7 +164,7 @@ public sealed class SceneRenderPass : IRenderPass
         DrawnCount++;
     }
 
-    private void DrawTransparent(in CameraBasis basis)
+    private void DrawTransparent()
     {
         if (transparentCount == 0) return;
         new Span<Transparent>(transparent, 0, transparentCount).Sort(new FarthestFirst());
@@ -241,7 +237,7 @@ public sealed class SceneRenderPass : IRenderPass
                     float len = onScreen.Length();
                     var dir = len > 1e-5f ? onScreen / len : cam.Up;
                     ay = dir * (half + v.Length() * stretch * 0.5f);
-                    ax = Vector3.Cross(dir, cam.Forward) * (half * 0.35f);
+                    ax = Vector3.Cross(dir, cam.Forward) * (half * 0.5f);
                 }
                 else
                 {

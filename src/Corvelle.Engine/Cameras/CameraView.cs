@@ -57,6 +57,6 @@ public sealed class CameraView : Component
     private void RunExtensions(CameraStage stage, ref CameraState state, float deltaTime)
     {
         for (int i = 0; i < extensions.Count; i++)
-            if (extensions[i].IsActiveAndEnabled) extensions[i].PostPipelineStage(this, stage, ref state, deltaTime);
+            if (extensions[i].IsActiveAndEnabled) extensions[i].CallPostPipelineStage(this, stage, ref state, deltaTime);
     }
 }

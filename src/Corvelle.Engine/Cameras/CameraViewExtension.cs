@@ -7,5 +7,8 @@ namespace Corvelle.Engine;
 public abstract class CameraViewExtension : Component
 {
     /// <summary>Called after <paramref name="stage"/> of <paramref name="view"/>'s update; change <paramref name="state"/> in place.</summary>
-    protected internal abstract void PostPipelineStage(CameraView view, CameraStage stage, ref CameraState state, float deltaTime);
+    protected abstract void PostPipelineStage(CameraView view, CameraStage stage, ref CameraState state, float deltaTime);
+
+    internal void CallPostPipelineStage(CameraView view, CameraStage stage, ref CameraState state, float deltaTime) =>
+        PostPipelineStage(view, stage, ref state, deltaTime);
 }

@@ -50,6 +50,9 @@ public sealed class SceneObject : EngineObject
 
     internal IReadOnlyList<Component> ComponentList => components;
 
+    /// <summary>The attached components in order, read-only; walking it allocates nothing (renderers use it).</summary>
+    public IReadOnlyList<Component> Components => components;
+
     public void SetActive(bool value)
     {
         if (activeSelf == value) return;

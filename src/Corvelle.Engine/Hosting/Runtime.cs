@@ -17,6 +17,8 @@ public readonly record struct RuntimeOptions
     public bool RethrowExceptions { get; init; }
     /// <summary>Echo log lines to the console.</summary>
     public bool ConsoleLog { get; init; }
+    /// <summary>Record every preference snapshot written in <c>prefs.audit</c> beside <c>prefs.json</c> (the save-safety harness).</summary>
+    public bool AuditSaves { get; init; }
     /// <summary>Extra log sinks (tests pass a memory sink).</summary>
     public ILogSink[]? LogSinks { get; init; }
 }
@@ -52,7 +54,9 @@ public sealed partial class Runtime : IDisposable
         Seed = options.Seed;
         Random = options.Seed is int s0 ? new Random(s0) : new Random();
         Clock = new Clock();
-        Prefs = new PreferenceStore(options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, "prefs.json"), Logger, options.BackgroundSaves);
+        var prefsPath = options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, "prefs.json");
+        var audit = prefsPath is not null && options.AuditSaves ? new SaveAudit(prefsPath[..^".json".Length] + ".audit") : null;
+        Prefs = new PreferenceStore(prefsPath, Logger, options.BackgroundSaves, audit);
         Resources = new ResourceRegistry();
         Types = new TypeRegistry();
         Components = new ComponentRegistry();

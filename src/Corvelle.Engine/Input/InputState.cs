@@ -13,6 +13,9 @@ public sealed class InputState
 
     public IInputSource? Source { get; set; }
 
+    /// <summary>Runs after every poll, whatever the source; see <see cref="IInputInterceptor"/>.</summary>
+    public IInputInterceptor? Interceptor { get; set; }
+
     public Vector2 PointerPosition => sample.PointerPosition;
     public bool PointerPressed => sample.PointerPressed;
     public bool PointerHeld => sample.PointerHeld;
@@ -31,6 +34,7 @@ public sealed class InputState
     {
         sample.ClearEvents();
         Source?.Poll(sample);
+        Interceptor?.Intercept(sample);
         typedCache = sample.Typed.Length == 0 ? "" : sample.Typed.ToString();
     }
 }

@@ -13,6 +13,9 @@ public sealed class PlatformServices
     public IRemoteConfig RemoteConfig { get; set; } = new UnavailableRemoteConfig();
     public IAnalyticsService Analytics { get; set; } = NullAnalytics.Instance;
 
+    /// <summary>The device's wall clock, for what is due by real time (notifications); tests set their own.</summary>
+    public TimeProvider WallClock { get; set; } = TimeProvider.System;
+
     /// <summary>The picture's nudge for vibrations shown on screen; the window host applies <see cref="ScreenNudge.Offset"/>.</summary>
     public ScreenNudge Nudge { get; }
 

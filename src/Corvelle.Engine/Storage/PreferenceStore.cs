@@ -23,14 +23,17 @@ public sealed class PreferenceStore : IDisposable
     private byte[]? pending;
     private bool writing;
     private bool disposed;
+    private readonly SaveAudit? audit;
 
     private readonly record struct Value(char Kind, int Int, float Float, string? Text);
 
     /// <param name="path">the prefs.json path, or null for a store that lives in memory only</param>
-    public PreferenceStore(string? path, Logger log, bool backgroundWrites = false)
+    /// <param name="audit">records every snapshot written (the save-safety harness); null in play</param>
+    public PreferenceStore(string? path, Logger log, bool backgroundWrites = false, SaveAudit? audit = null)
     {
         Path = path;
         this.log = log;
+        this.audit = audit;
         json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = false, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         if (path is not null) Load(path);
         if (path is not null && backgroundWrites)
@@ -114,6 +117,7 @@ public sealed class PreferenceStore : IDisposable
         lock (gate) { disposed = true; Monitor.PulseAll(gate); }
         writer?.Join(2000);
         json.Dispose();
+        audit?.Dispose();
     }
 
     /// <summary>The store as the JSON text that <see cref="Save"/> writes.</summary>
@@ -173,6 +177,7 @@ public sealed class PreferenceStore : IDisposable
         var tmp = path + ".tmp";
         try
         {
+            long seq = audit?.Begin(bytes) ?? 0;
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
             {
                 fs.Write(bytes);
@@ -182,6 +187,7 @@ public sealed class PreferenceStore : IDisposable
             if (File.Exists(path)) File.Replace(tmp, path, path + ".bak", ignoreMetadataErrors: true);
             else File.Move(tmp, path);
             WriteCount++;
+            audit?.End(seq);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

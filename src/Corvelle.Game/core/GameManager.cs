@@ -39,22 +39,22 @@ public class GameManager : Component
     {
         if (Prefs.HasKey(Const.CURRENTLEVEL_PREF))
         {
-            currentLevel = Prefs.GetInt(Const.CURRENTLEVEL_PREF, currentLevel);
+            currentLevel = StoredSetting.Read(Const.CURRENTLEVEL_PREF, currentLevel, 0, int.MaxValue);
             levelToLoad = TemplateFor(currentLevel);
         }
 
         bool review = QNTOOL.UIManager.IsPengCe;
-        if (Prefs.HasKey(Const.CURRENTCASH_PREF)) cash = review ? ReviewBalance : Prefs.GetInt(Const.CURRENTCASH_PREF, cash);
+        if (Prefs.HasKey(Const.CURRENTCASH_PREF)) cash = review ? ReviewBalance : StoredSetting.Read(Const.CURRENTCASH_PREF, cash, 0, int.MaxValue);
         else if (review) cash = ReviewBalance;
         else BusSystem.CallAddCash(RemoteConfig.Instance.GetRemoteValue(RemoteParameter.InitialCash));
 
         review = QNTOOL.UIManager.IsPengCe;
-        if (Prefs.HasKey(Const.CURRENTDIAMONDS_PREF) || review) diamonds = review ? ReviewBalance : Prefs.GetInt(Const.CURRENTDIAMONDS_PREF, diamonds);
+        if (Prefs.HasKey(Const.CURRENTDIAMONDS_PREF) || review) diamonds = review ? ReviewBalance : StoredSetting.Read(Const.CURRENTDIAMONDS_PREF, diamonds, 0, int.MaxValue);
         else BusSystem.CallAddDiamond(RemoteConfig.Instance.GetRemoteValue(RemoteParameter.InitialDiamonds));
 
-        if (Prefs.HasKey(Const.CURRENTKEYS_PREF)) keys = Prefs.GetInt(Const.CURRENTKEYS_PREF, keys);
+        if (Prefs.HasKey(Const.CURRENTKEYS_PREF)) keys = StoredSetting.Read(Const.CURRENTKEYS_PREF, keys, 0, int.MaxValue);
 
-        if (Prefs.HasKey(Const.SHOWADS_PREF)) showAds = Prefs.GetInt(Const.SHOWADS_PREF, showAds ? 1 : 0) != 0;
+        if (Prefs.HasKey(Const.SHOWADS_PREF)) showAds = StoredSetting.Read(Const.SHOWADS_PREF, showAds ? 1 : 0, 0, 1) != 0;
 
         BusSystem.CallUpdateCoins();
 
@@ -82,21 +82,21 @@ public class GameManager : Component
 
     private void AddCash(int value)
     {
-        cash += value;
+        cash = StoredSetting.Add(cash, value, "cash");
         Store(Const.CURRENTCASH_PREF, cash);
         BusSystem.CallUpdateCoins();
     }
 
     private void AddDiamond(int value)
     {
-        diamonds += value;
+        diamonds = StoredSetting.Add(diamonds, value, "diamonds");
         Store(Const.CURRENTDIAMONDS_PREF, diamonds);
         BusSystem.CallUpdateCoins();
     }
 
     private void AddKey(int value)
     {
-        keys += value;
+        keys = StoredSetting.Add(keys, value, "keys");
         Store(Const.CURRENTKEYS_PREF, keys);
         BusSystem.CallUpdateCoins();
     }
@@ -104,7 +104,7 @@ public class GameManager : Component
     private void HandleLevelDone(bool isWin)
     {
         if (!isWin) return;
-        currentLevel++;
+        currentLevel = StoredSetting.Add(currentLevel, 1, "level");
         levelToLoad = TemplateFor(currentLevel);
         Store(Const.CURRENTLEVEL_PREF, currentLevel);
     }

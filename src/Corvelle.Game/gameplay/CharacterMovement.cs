@@ -120,8 +120,8 @@ public class CharacterMovement : Component
 
     protected override void OnDestroyed() => joystick?.PointerDown.RemoveListener(BusSystem.CallJoystickDown);
 
-    // The shop's saved special skin (selectedTab2) is shown here once the shop exists; until then the default model.
-    protected override void OnStart() => HandleUpdateCharacter(-1);
+    // A saved special skin is worn from the start; otherwise the default model.
+    protected override void OnStart() => HandleUpdateCharacter(ShopManager.Instance.selectedTab2);
 
     // ---- walking and steering -------------------------------------------------------------------
 

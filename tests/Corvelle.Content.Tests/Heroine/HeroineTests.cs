@@ -9,7 +9,7 @@ public sealed class HeroineTests : ContentTest
 {
     private CharacterMovement Open()
     {
-        Host.Runtime.Scenes.LoadNow(GameContent.FirstScene);
+        Host.Runtime.Scenes.LoadNow(Corvelle.Content.Scenes.GameScene.Name);
         Host.Step();
         return SceneObject.FindComponent<CharacterMovement>()!;
     }

@@ -25,7 +25,7 @@ public sealed class LevelPlayTests : ContentTest
     [MemberData(nameof(Runs))]
     public void Good_looks_win_the_level_and_bad_looks_lose_it(int level, bool good)
     {
-        Host.Runtime.Scenes.LoadNow(GameContent.FirstScene);
+        Host.Runtime.Scenes.LoadNow(Corvelle.Content.Scenes.GameScene.Name);
         var pilot = new SceneObject("Pilot").AddComponent<RunPilot>();
         pilot.level = level;
         pilot.good = good;

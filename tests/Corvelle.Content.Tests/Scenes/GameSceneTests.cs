@@ -9,15 +9,14 @@ public sealed class GameSceneTests : ContentTest
 {
     private LevelManager Open()
     {
-        Host.Runtime.Scenes.LoadNow(GameContent.FirstScene);
+        Host.Runtime.Scenes.LoadNow(GameScene.Name);
         Host.Step();
         return GameManager.Instance.levelMan!;
     }
 
     [Fact]
-    public void The_app_opens_on_the_game_scene_and_its_first_frame_builds_the_first_level()
+    public void The_game_scene_s_first_frame_builds_the_first_level()
     {
-        Assert.Equal(GameScene.Name, GameContent.FirstScene);
         var lm = Open();
         Assert.Equal(LevelTemplates.Count, lm.GetLevelLenght());
         Assert.NotNull(GameManager.Instance.GetComponent<AnalyticsManager>());
@@ -115,7 +114,7 @@ public sealed class GameSceneTests : ContentTest
     {
         public LevelManager Open()
         {
-            Host.Runtime.Scenes.LoadNow(GameContent.FirstScene);
+            Host.Runtime.Scenes.LoadNow(GameScene.Name);
             Host.Step();
             return GameManager.Instance.levelMan!;
         }

@@ -9,7 +9,7 @@ public sealed class CommandLineTests
     {
         var c = CommandLine.Parse(["--headless", "--frames", "300", "--data-dir", "/tmp/x", "--seed", "-4", "--autoplay", "bad",
             "--levels", "2", "--stats", "--channel", "oppo", "--ads", "fail", "--dev-host", "--debug", "--review", "--size", "720x1280",
-            "--script", "s.txt", "--screenshot", "a.png"]);
+            "--script", "s.txt", "--screenshot", "a.png", "--export-sounds", "/tmp/sounds"]);
         Assert.True(c.Headless);
         Assert.Equal(300, c.Frames);
         Assert.Equal("/tmp/x", c.DataDirectory);
@@ -22,6 +22,7 @@ public sealed class CommandLineTests
         Assert.Equal((720, 1280), (c.Width, c.Height));
         Assert.Equal("s.txt", c.Script);
         Assert.Equal("a.png", c.Screenshot);
+        Assert.Equal("/tmp/sounds", c.ExportSounds);
     }
 
     [Fact]
@@ -44,10 +45,21 @@ public sealed class CommandLineTests
     [InlineData("--levels", "3")]
     [InlineData("--channel", "../../etc")]
     [InlineData("--size", "10x10")]
+    [InlineData("--export-sounds")]
     [InlineData("--bogus")]
+    [InlineData("--demo", "everything")]
     public void Bad_arguments_give_a_one_line_reason(params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Theory]
+    [InlineData("render")]
+    [InlineData("particles")]
+    public void A_demo_scene_is_named_by_the_developer_flag(string name)
+    {
+        Assert.Equal(name, CommandLine.Parse(["--demo", name]).Demo);
+        Assert.Null(CommandLine.Parse([]).Demo);
     }
 }

@@ -48,7 +48,7 @@ public sealed class HostActivityTests : IDisposable
     }
 
     [Fact]
-    public void Ready_ads_load_for_a_second_play_successfully_and_load_again()
+    public void Ready_ads_load_for_a_second_show_until_closed_and_load_again()
     {
         var a = Activity("--ads", "ready");
         Assert.False(a.isAdReady("double_mfzs"));
@@ -57,11 +57,15 @@ public sealed class HostActivityTests : IDisposable
         Assert.True(a.isAdReady("shop_mfzs"));
 
         a.openAd("double_mfzs");
-        Assert.Empty(sink.Outcomes); // delivered on the main loop, next frame
-        host.Step();
-        Assert.Equal(["double_mfzs#true#0#1#desktop#none"], sink.Outcomes);
+        host.StepSeconds(AdOverlay.RewardedSeconds);
+        Assert.Empty(sink.Outcomes); // showing until the player closes it
         Assert.False(a.isAdReady("double_mfzs"));
         Assert.True(a.isAdReady("shop_mfzs"));
+        a.Ads.Close();
+        Assert.Empty(sink.Outcomes); // delivered on the main loop, next frame
+        host.Step();
+        Assert.Equal(["double_mfzs#true#0#1#desktop#rewarded"], sink.Outcomes);
+        Assert.False(a.isAdReady("double_mfzs"));
         host.StepSeconds(HostActivity.AdLoadSeconds);
         Assert.True(a.isAdReady("double_mfzs"));
     }

@@ -150,5 +150,15 @@ public sealed class SynthesisTests
     [InlineData("C#5", 554.365f)]
     [InlineData("Db5", 554.365f)]
     [InlineData("Bb2", 116.541f)]
-    public void Note_names_give_their_frequencies(string name, float hz) => Assert.Equal(hz, Pitch.Note(name), 0.01f);
+    public void Note_names_give_their_frequencies(string name, float hz)
+    {
+        Assert.Equal(hz, Pitch.Note(name), 0.01f);
+        Assert.Equal([440f, Pitch.Note(name)], Pitch.Notes($"A4  {name}"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("H4")]
+    [InlineData("C")]
+    public void Bad_note_names_are_refused(string name) => Assert.Throws<FormatException>(() => Pitch.Note(name));
 }

@@ -9,7 +9,7 @@ internal sealed class PinX : CameraViewExtension
     public float X;
     public List<CameraStage> Seen = new();
 
-    protected internal override void PostPipelineStage(CameraView view, CameraStage stage, ref CameraState state, float deltaTime)
+    protected override void PostPipelineStage(CameraView view, CameraStage stage, ref CameraState state, float deltaTime)
     {
         Seen.Add(stage);
         if (stage == CameraStage.Body) state.RawPosition.X = X;

@@ -161,3 +161,40 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.True(host.Runtime.Particles.ParticleCount > 100);
     }
 }
+
+public sealed class ParticlePresetTests : IDisposable
+{
+    private readonly HeadlessHost host = new(new RuntimeOptions { Seed = 3, RethrowExceptions = true });
+
+    public void Dispose() => host.Dispose();
+
+    public static TheoryData<string, Func<ParticleSystem, ParticleSystem>, bool> Presets => new()
+    {
+        { "sparkle", p => ParticlePresets.Sparkle(p, Color.White), true },
+        { "wisps", p => ParticlePresets.Wisps(p, Color.Green), true },
+        { "splash", p => ParticlePresets.Splash(p, Color.Gray), false },
+        { "rain", p => ParticlePresets.Rain(p, 4f, 4f), true },
+        { "burst", p => ParticlePresets.Burst(p, Color.Yellow), false },
+        { "confetti", p => ParticlePresets.Confetti(p, [Color.Red, Color.Blue]), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Presets))]
+    public void Presets_show_at_once_stay_in_their_pool_and_one_shots_end(string name, Func<ParticleSystem, ParticleSystem> preset, bool looping)
+    {
+        var o = new SceneObject(name);
+        o.SetActive(false);
+        var ps = preset(o.AddComponent<ParticleSystem>());
+        o.SetActive(true);
+        host.Step(20);
+        Assert.True(ps.ParticleCount > 0, $"{name} shows nothing in its first third of a second");
+        int most = 0;
+        for (int i = 0; i < 240; i++)
+        {
+            host.Step();
+            most = Math.Max(most, ps.ParticleCount);
+        }
+        Assert.True(most < ps.MaxParticles, $"{name} filled its pool of {ps.MaxParticles}: births were dropped");
+        Assert.Equal(looping, ps.IsPlaying);
+    }
+}

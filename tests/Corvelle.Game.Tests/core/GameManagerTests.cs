@@ -97,7 +97,6 @@ public sealed class GameManagerTests : GameTest
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(250)]
-    [InlineData(-4)]
     public void A_stored_level_beyond_the_list_picks_a_random_template_and_keeps_counting(int stored)
     {
         AttachActivity();
@@ -220,5 +219,49 @@ public sealed class GameManagerTests : GameTest
         SceneObject.DestroyImmediate(created.SceneObject);
         var placed = Scenes.GameWithLevels(1);
         Assert.Same(placed, GameManager.Instance);
+    }
+
+    [Theory]
+    [InlineData("CurrentLevel", -4, "'CurrentLevel' holds -4, outside 0…2147483647; 0 is used")]
+    [InlineData("CurrentCash", -50, "'CurrentCash' holds -50, outside 0…2147483647; 0 is used")]
+    [InlineData("CurrentDiamonds", "lots", "'CurrentDiamonds' holds a string, not an integer")]
+    [InlineData("CurrentKeys", 2.5f, "'CurrentKeys' holds a float, not an integer")]
+    [InlineData("ShowAds", 7, "'ShowAds' holds 7, outside 0…1; 1 is used")]
+    public void A_damaged_stored_value_is_logged_and_the_default_used_while_the_rest_loads(string key, object bad, string line)
+    {
+        AttachActivity();
+        var stored = new Dictionary<string, int> { ["CurrentLevel"] = 5, ["CurrentCash"] = 120, ["CurrentDiamonds"] = 7, ["CurrentKeys"] = 2, ["ShowAds"] = 0 };
+        foreach (var (k, v) in stored) Prefs.SetInt(k, v);
+        switch (bad)
+        {
+            case int i: Prefs.SetInt(key, i); break;
+            case float f: Prefs.SetFloat(key, f); break;
+            default: Prefs.SetString(key, (string)bad); break;
+        }
+        var gm = Scenes.GameWithLevels(3);
+
+        Assert.Contains(Logs.Messages, m => m.Contains(line));
+        stored[key] = key == "ShowAds" ? 1 : 0;
+        Assert.Equal((stored["CurrentLevel"], stored["CurrentCash"], stored["CurrentDiamonds"], stored["CurrentKeys"], stored["ShowAds"] != 0),
+            (gm.currentLevel, gm.cash, gm.diamonds, gm.keys, gm.showAds));
+    }
+
+    [Fact]
+    public void Balances_and_the_level_stop_at_the_integer_limit_instead_of_wrapping_round()
+    {
+        AttachActivity();
+        Prefs.SetInt("CurrentCash", int.MaxValue - 10);
+        Prefs.SetInt("CurrentLevel", int.MaxValue);
+        var gm = Scenes.GameWithLevels(2);
+
+        BusSystem.CallAddCash(100);
+        BusSystem.CallLevelDone(true);
+
+        Assert.Equal((int.MaxValue, int.MaxValue), (gm.cash, gm.currentLevel));
+        var saved = SavedFile();
+        Assert.Equal(int.MaxValue, saved.GetProperty("CurrentCash").GetInt32());
+        Assert.Equal(int.MaxValue, saved.GetProperty("CurrentLevel").GetInt32());
+        Assert.Contains(Logs.Messages, m => m.Contains("cash 2147483637 cannot take 100 more"));
+        Assert.Contains(Logs.Messages, m => m.Contains("level 2147483647 cannot take 1 more"));
     }
 }

@@ -17,7 +17,13 @@ public static class Pitch
         if (string.IsNullOrEmpty(name)) throw new FormatException("A note name is needed.");
         int step = char.ToUpperInvariant(name[0]) switch
         {
-            'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11,
+            'C' => 0,
+            'D' => 2,
+            'E' => 4,
+            'F' => 5,
+            'G' => 7,
+            'A' => 9,
+            'B' => 11,
             _ => throw new FormatException($"'{name}' is not a note name."),
         };
         int i = 1;
@@ -26,5 +32,14 @@ public static class Pitch
         if (!int.TryParse(name.AsSpan(i), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int octave))
             throw new FormatException($"'{name}' has no octave.");
         return Midi((octave + 1) * 12 + step);
+    }
+
+    /// <summary>The frequencies of space-separated note names ("C5 E5 G5"), for <see cref="SoundBuilder.Run"/>.</summary>
+    public static float[] Notes(string names)
+    {
+        var parts = names.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var result = new float[parts.Length];
+        for (int i = 0; i < parts.Length; i++) result[i] = Note(parts[i]);
+        return result;
     }
 }

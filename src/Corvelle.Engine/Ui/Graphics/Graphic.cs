@@ -4,8 +4,9 @@ namespace Corvelle.Engine;
 /// Base of everything a canvas draws: a colour (with alpha), whether it takes the pointer, and the state tint
 /// a selectable puts on it. Drawn colour = <see cref="Color"/> × <see cref="Tint"/> × the alpha of enclosing canvas groups.
 /// A graphic with <see cref="RaycastTarget"/> on takes the pointer even where it is fully transparent.
+/// Graphics are colour targets, so colour and alpha tweens fade them.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IColorTarget
 {
     private Color color = Color.White;
 

@@ -63,7 +63,11 @@ public class ADManager : MonoSingleton<ADManager, ADBase>, SingletonInterface<AD
         var position = param.GetPositionName();
         var result = param.GetResult();
         // Taken out before the call, so a callback that opens the same position again keeps its new registration.
-        if (!callFunDt.Remove(position, out var callback)) return;
+        if (!callFunDt.Remove(position, out var callback))
+        {
+            Log.Info($"ADManager: no callback waits for the outcome of \"{position}\"; nothing to answer.");
+            return;
+        }
         Sound.SoundOpen();
         callback(result, param);
     }

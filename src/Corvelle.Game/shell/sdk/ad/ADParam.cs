@@ -5,8 +5,8 @@ namespace Qn;
 
 /// <summary>
 /// The fields of an ad outcome, "positionName#result#ecpm#sid#agentName#openType". Missing trailing fields are
-/// absent keys and read as empty. A result that is neither "true" nor "false" counts as a failure, and an ecpm that
-/// is not a whole decimal number reads as 0; both are logged, since they mean the platform side misbehaved.
+/// absent keys and read as empty. A result that is missing or neither "true" nor "false" counts as a failure, and
+/// an ecpm that is not a whole decimal number reads as 0; all are logged, since they mean the platform misbehaved.
 /// </summary>
 public class ADParam
 {
@@ -34,7 +34,11 @@ public class ADParam
     public ADResult GetResult()
     {
         var v = GetValue("result");
-        if (v.Length == 0) return ADResult.Failed;
+        if (v.Length == 0)
+        {
+            Log.Warning($"ADParam: the outcome of \"{GetPositionName()}\" has no result; counted as a failure.");
+            return ADResult.Failed;
+        }
         if (bool.TryParse(v, out var ok)) return ok ? ADResult.Success : ADResult.Failed;
         Log.Warning($"ADParam: result \"{v}\" of {GetPositionName()} is neither true nor false; counted as a failure.");
         return ADResult.Failed;

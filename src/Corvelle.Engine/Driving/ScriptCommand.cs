@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Corvelle.Engine;
+
+/// <summary>What one line of an input script asks for.</summary>
+public enum ScriptVerb
+{
+    Wait,
+    Tap,
+    Drag,
+    Key,
+    Type,
+    Shot,
+    ExpectText,
+    ExpectActive,
+}
+
+/// <summary>One parsed line of an input script; drag points are in the 1080 × 1920 reference frame, origin top-left, y down.</summary>
+public sealed record ScriptCommand(int Line, ScriptVerb Verb, string Target = "", string Text = "", float Seconds = 0,
+    Vector2 From = default, Vector2 To = default, Key Key = Key.None, bool Active = false);

@@ -1,0 +1,31 @@
+using Corvelle.Engine;
+using Qn;
+
+/// <summary>
+/// Fits the settings screen to the distribution channel: the more-games button only on "oppo", the e-mail contact
+/// only on "vivo".
+/// </summary>
+public class SettingsPanel : Component
+{
+    public SceneObject? Emial;
+    public Button? Gdjc;
+
+    protected override void OnStart()
+    {
+        if (Channel() == "oppo")
+        {
+            Gdjc?.OnClick.AddListener(OpenMoreGames);
+        }
+        else Gdjc?.SceneObject.SetActive(false);
+
+        if (Channel() != "vivo") Emial?.SetActive(false);
+    }
+
+    private static string? Channel() => CoreManager.Instance?.mInterface?.GetChannel();
+
+    private static void OpenMoreGames()
+    {
+        Log.Info("更多精彩");
+        PayManager.Instance?.mInterface?.OpenMoreGame();
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Corvelle.Desktop.Autoplay;
+using Corvelle.Engine;
+
+namespace Corvelle.Desktop.Tests.Autoplay;
+
+public sealed class AutoplayBotTests : BotTest
+{
+    private CharacterMovement Play(AutoplayMode mode, int? levels = 1, int maxFrames = 60 * 60)
+    {
+        var heroine = MiniTrack.Build();
+        using var bot = new AutoplayBot(Host.Runtime, mode, levels);
+        Assert.True(Host.StepUntil(() => Host.Runtime.QuitRequested, maxFrames), "the bot did not finish its levels");
+        Ended = bot.LevelsEnded;
+        Won = bot.LevelsWon;
+        return heroine;
+    }
+
+    private int Ended;
+    private int Won;
+
+    [Fact]
+    public void Choosing_good_items_and_passing_the_obstacle_wins_the_level()
+    {
+        var heroine = Play(AutoplayMode.Good);
+        Assert.Equal(1, Ended);
+        Assert.Equal(1, Won);
+        Assert.Equal("Hair1,Dress1,Shoes1,Legs1", Worn(heroine));
+        Assert.Equal(1, GameManager.Instance.diamonds);
+        Assert.Equal(1, GameManager.Instance.currentLevel);
+    }
+
+    [Fact]
+    public void Choosing_bad_items_loses_the_level()
+    {
+        var heroine = Play(AutoplayMode.Bad);
+        Assert.Equal(1, Ended);
+        Assert.Equal(0, Won);
+        Assert.Equal(0, heroine.inventory!.CorrectCollected());
+        Assert.Equal(0, GameManager.Instance.currentLevel);
+    }
+
+    [Fact]
+    public void It_continues_after_each_level_end_and_asks_to_quit_after_the_budget()
+    {
+        Play(AutoplayMode.Good, levels: 3, maxFrames: 60 * 90);
+        Assert.Equal(3, Ended);
+        Assert.Equal(3, Won);
+        Assert.Equal(3, GameManager.Instance.currentLevel);
+    }
+
+    [Fact]
+    public void A_random_mind_plays_the_same_way_again_with_the_same_seed()
+    {
+        var first = Play(AutoplayMode.Random);
+        var worn = Worn(first);
+        Assert.Equal(1, Ended);
+        Dispose();
+        using var again = new AgainWithSameSeed();
+        var second = again.PlayRandom();
+        Assert.Equal(worn, Worn(second));
+    }
+
+    private static string Worn(CharacterMovement m) => string.Join(",", m.inventory!.collectibleList.Select(c => $"{c.Type}{c.ID}"));
+
+    private sealed class AgainWithSameSeed : BotTest
+    {
+        public CharacterMovement PlayRandom()
+        {
+            var heroine = MiniTrack.Build();
+            using var bot = new AutoplayBot(Host.Runtime, AutoplayMode.Random, 1);
+            Assert.True(Host.StepUntil(() => Host.Runtime.QuitRequested, 3600));
+            return heroine;
+        }
+    }
+
+    [Fact]
+    public void It_steers_only_by_dragging_the_pointer()
+    {
+        var heroine = MiniTrack.Build();
+        using var bot = new AutoplayBot(Host.Runtime, AutoplayMode.Good, 1);
+        int presses = 0, dragFrames = 0, steeredWithoutFinger = 0;
+        float lastX = heroine.Transform.LocalPosition.X;
+        for (int i = 0; i < 60 * 12 && !Host.Runtime.QuitRequested; i++)
+        {
+            Host.Step();
+            var input = Host.Runtime.Input;
+            if (input.PointerPressed) presses++;
+            if (input.PointerHeld) dragFrames++;
+            float x = heroine.Transform.LocalPosition.X;
+            if (heroine.isPlaying && x != lastX && !input.PointerHeld) steeredWithoutFinger++;
+            lastX = x;
+        }
+        Assert.True(presses >= 1);
+        Assert.True(dragFrames > 30);
+        Assert.Equal(0, steeredWithoutFinger);
+    }
+
+    [Fact]
+    public void Once_warm_a_running_level_allocates_nothing_but_in_the_odd_pickup_frame()
+    {
+        var heroine = MiniTrack.Build();
+        using var bot = new AutoplayBot(Host.Runtime, AutoplayMode.Good, 2);
+        Assert.True(Host.StepUntil(() => bot.LevelsEnded == 1, 3600)); // the first level warms everything up
+        var bytes = new List<long>(2000);
+        while (!Host.Runtime.QuitRequested && bytes.Count < 6000)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (heroine.isPlaying) bytes.Add(used);
+        }
+        Assert.True(bytes.Count > 300);
+        bytes.Sort();
+        Assert.Equal(0, bytes[bytes.Count / 2]);
+        Assert.True(bytes.Count(b => b > 0) < bytes.Count / 10, $"{bytes.Count(b => b > 0)} of {bytes.Count} running frames allocated");
+    }
+}

@@ -1,0 +1,40 @@
+using System.Reflection;
+using Corvelle.Desktop.Publisher;
+using Corvelle.Engine;
+
+namespace Corvelle.Desktop.Tests.Autoplay;
+
+/// <summary>Bot tests touch the game's bus and cached instances, so they run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class BotCollection
+{
+    public const string Name = "Bot";
+}
+
+/// <summary>A fresh headless engine per test with the desktop's host activity, the bus and caches cleared around it.</summary>
+[Collection(BotCollection.Name)]
+public abstract class BotTest : IDisposable
+{
+    protected BotTest(int seed = 7)
+    {
+        ClearStatics();
+        Host = new HeadlessHost(new RuntimeOptions { RethrowExceptions = true, Seed = seed });
+        Host.Runtime.Platform.CurrentActivity = new HostActivity(Host.Runtime, CommandLine.Parse(["--headless"]), PageOpener.LogOnly);
+    }
+
+    protected HeadlessHost Host { get; }
+
+    public virtual void Dispose()
+    {
+        Host.Dispose();
+        ClearStatics();
+    }
+
+    /// <summary>Empties the bus's slots and forgets the cached single instances.</summary>
+    internal static void ClearStatics()
+    {
+        foreach (var f in typeof(BusSystem).GetFields(BindingFlags.Public | BindingFlags.Static))
+            if (typeof(Delegate).IsAssignableFrom(f.FieldType)) f.SetValue(null, null);
+        RunStatics.ResetAll();
+    }
+}

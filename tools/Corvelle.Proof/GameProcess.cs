@@ -1,0 +1,70 @@
+using System.Diagnostics;
+
+namespace Corvelle.Proof;
+
+/// <summary>Starts the built game (Corvelle.dll) as a child process, as a player's shell would.</summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly Process process;
+    private readonly Task<string> stdout;
+    private readonly Task<string> stderr;
+
+    private GameProcess(Process process)
+    {
+        this.process = process;
+        stdout = process.StandardOutput.ReadToEndAsync();
+        stderr = process.StandardError.ReadToEndAsync();
+    }
+
+    /// <summary>The game's Corvelle.dll: <paramref name="explicitPath"/>, else the Release build under the repository.</summary>
+    public static string Locate(string? explicitPath)
+    {
+        if (explicitPath is not null) return Path.GetFullPath(explicitPath);
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Corvelle.slnx"))) continue;
+            var dll = Path.Combine(dir.FullName, "src", "Corvelle.Desktop", "bin", "Release", "net10.0", "Corvelle.dll");
+            if (File.Exists(dll)) return dll;
+            throw new FileNotFoundException($"no Release build of the game at {dll}; run: dotnet build src/Corvelle.Desktop -c Release");
+        }
+        throw new FileNotFoundException("the repository (Corvelle.slnx) is not above this tool; pass --game PATH/Corvelle.dll");
+    }
+
+    public static GameProcess Start(string dll, IEnumerable<string> args)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(dll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        return new GameProcess(Process.Start(info) ?? throw new InvalidOperationException("could not start dotnet"));
+    }
+
+    public int Id => process.Id;
+    public bool HasExited => process.HasExited;
+
+    /// <summary>SIGKILL on Unix: no handler, no flush, no finally block runs.</summary>
+    public void Kill()
+    {
+        try { process.Kill(entireProcessTree: false); }
+        catch (InvalidOperationException) { } // it had exited by itself
+        process.WaitForExit();
+    }
+
+    /// <summary>Waits for the exit; kills the game and returns null after <paramref name="timeout"/>.</summary>
+    public int? WaitForExit(TimeSpan timeout)
+    {
+        if (process.WaitForExit(timeout)) { process.WaitForExit(); return process.ExitCode; }
+        Kill();
+        return null;
+    }
+
+    public int ExitCode => process.ExitCode;
+    public string StandardOutput => stdout.Wait(TimeSpan.FromSeconds(10)) ? stdout.Result : "";
+    public string StandardError => stderr.Wait(TimeSpan.FromSeconds(10)) ? stderr.Result : "";
+
+    public void Dispose() => process.Dispose();
+}

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using Corvelle.Engine;
+
+namespace Corvelle.Proof;
+
+/// <summary>
+/// Stopwatch sections over the frame: a marker handler appended to every phase (after all others, so install it
+/// once the game's systems exist) records time and allocated bytes, so each section is everything the frame did
+/// since the previous phase ended: that phase's built-in work and its handlers.
+/// </summary>
+public sealed class PhaseSections
+{
+    private readonly FramePhase[] phases = Enum.GetValues<FramePhase>();
+    private readonly double[] ms;
+    private readonly long[] bytes;
+    private readonly double[] worst;
+    private long lastTicks, lastBytes;
+
+    private PhaseSections()
+    {
+        ms = new double[phases.Length];
+        bytes = new long[phases.Length];
+        worst = new double[phases.Length];
+    }
+
+    public static PhaseSections Install(Runtime rt)
+    {
+        var s = new PhaseSections();
+        for (int i = 0; i < s.phases.Length; i++)
+        {
+            int index = i;
+            rt.AddPhaseHandler(s.phases[i], () => s.Mark(index));
+        }
+        rt.AddPhaseHandler(FramePhase.SceneSwitch, s.EndFrame);
+        s.EndFrame();
+        return s;
+    }
+
+    private void Mark(int index)
+    {
+        long t = Stopwatch.GetTimestamp(), b = GC.GetAllocatedBytesForCurrentThread();
+        double d = Stopwatch.GetElapsedTime(lastTicks, t).TotalMilliseconds;
+        ms[index] += d;
+        worst[index] = Math.Max(worst[index], d);
+        bytes[index] += b - lastBytes;
+        lastTicks = Stopwatch.GetTimestamp();
+        lastBytes = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>The next section starts here (the host calls RunFrame right after).</summary>
+    private void EndFrame()
+    {
+        lastTicks = Stopwatch.GetTimestamp();
+        lastBytes = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public void Reset()
+    {
+        Array.Clear(ms);
+        Array.Clear(bytes);
+        Array.Clear(worst);
+        EndFrame();
+    }
+
+    public void Print(int frames)
+    {
+        Console.Out.WriteLine("section (ends with phase)      mean ms    worst ms   bytes/frame");
+        for (int i = 0; i < phases.Length; i++)
+            Console.Out.WriteLine($"  {phases[i],-26} {ms[i] / frames,9:0.0000} {worst[i],10:0.000} {bytes[i] / (double)frames,12:0.0}");
+    }
+}

@@ -1,0 +1,59 @@
+using System.Globalization;
+using Corvelle.Proof;
+
+// The proof harnesses: save safety under kills, damaged saves at start, long soaks. Each prints "ok:" or
+// "FAILED:" lines, "figure:" lines, and ends with "N passed, N failed"; the exit status is 1 when a check failed.
+const string usage = """
+    Usage: Corvelle.Proof COMMAND [options]
+      kills    [--count N] [--budget SECONDS] [--seed N] [--keep DIR]   SIGKILL the game at random moments, check prefs.json each time
+      corrupt  [--seed N]                                             start on damaged saves, check they are set aside and the backup used
+      soak     [--levels N] [--per-run N] [--seed N] [--keep DIR]    autoplay levels (random and good in turn), steady objects and memory
+      monkey   [--minutes M] [--seed N] [--keep DIR]               in this process: random taps, drags, keys, focus and resizes over every screen
+      profile  [--frames N] [--mode good|bad|random] [--seed N]     in this process: time and allocations per frame section, allocations by type
+      all-short                                                       the CI forms: 30 kills, the damaged-save starts, 40 soak levels, 2 monkey minutes
+    Common: --game PATH/Corvelle.dll (default: the Release build in this repository)
+    """;
+
+if (args.Length == 0 || args[0] is "--help" or "-h") { Console.Out.WriteLine(usage); return args.Length == 0 ? 2 : 0; }
+var opts = new Dictionary<string, string>(StringComparer.Ordinal);
+for (int i = 1; i < args.Length; i++)
+{
+    if (!args[i].StartsWith("--", StringComparison.Ordinal) || i + 1 >= args.Length) { Console.Error.WriteLine($"proof: bad option '{args[i]}'\n{usage}"); return 2; }
+    opts[args[i]] = args[++i];
+}
+int Int(string name, int fallback) => opts.TryGetValue(name, out var v) ? int.Parse(v, CultureInfo.InvariantCulture) : fallback;
+
+string game;
+try { game = GameProcess.Locate(opts.GetValueOrDefault("--game")); }
+catch (FileNotFoundException e) { Console.Error.WriteLine("proof: " + e.Message); return 2; }
+
+var report = new Report();
+switch (args[0])
+{
+    case "kills":
+        new KillHarness(game, Int("--count", 200), TimeSpan.FromSeconds(Int("--budget", 900)), Int("--seed", 1), opts.GetValueOrDefault("--keep")).Run(report);
+        break;
+    case "corrupt":
+        new CorruptStartHarness(game, Int("--seed", 1)).Run(report);
+        break;
+    case "soak":
+        new SoakHarness(game, Int("--levels", 1000), Int("--per-run", 250), Int("--seed", 1), opts.GetValueOrDefault("--keep")).Run(report);
+        break;
+    case "monkey":
+        new MonkeyHarness(double.Parse(opts.GetValueOrDefault("--minutes", "10"), CultureInfo.InvariantCulture), Int("--seed", 1), opts.GetValueOrDefault("--keep")).Run(report);
+        break;
+    case "profile":
+        FrameProfile.Run(Int("--frames", 20000), opts.GetValueOrDefault("--mode", "good"), Int("--seed", 1));
+        return 0;
+    case "all-short":
+        new KillHarness(game, Int("--count", 30), TimeSpan.FromSeconds(Int("--budget", 240)), Int("--seed", 1), null).Run(report);
+        new CorruptStartHarness(game, Int("--seed", 1)).Run(report);
+        new SoakHarness(game, 40, 20, Int("--seed", 1), null).Run(report);
+        new MonkeyHarness(2, Int("--seed", 1), null).Run(report);
+        break;
+    default:
+        Console.Error.WriteLine($"proof: unknown command '{args[0]}'\n{usage}");
+        return 2;
+}
+Console.Out.WriteLine($"{report.Passed} passed, {report.Failed} failed");
+return report.Failed == 0 ? 0 : 1;
