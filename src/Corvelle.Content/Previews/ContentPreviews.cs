@@ -43,20 +43,23 @@ public static class ContentPreviews
         {
             string game = "Preview." + name;
             string kind = name[..dash];
-            runtime.Scenes.Register(game, s =>
-            {
-                Scenes.GameScene.Build(s);
-                var pilot = new SceneObject("Run Pilot").AddComponent<RunPilot>();
-                pilot.level = level - 1;
-                pilot.good = kind is "run" or "end";
-                pilot.skipToEnd = kind is "end" or "lose";
-            });
+            runtime.Scenes.Register(game, s => WithPilot(s, level - 1, kind));
             return game;
         }
         if (!Builders.TryGetValue(name, out var build)) throw new ArgumentException($"Unknown preview '{name}'.", nameof(name));
         string scene = "Preview." + name;
         runtime.Scenes.Register(scene, build);
         return scene;
+    }
+
+    // The game scene, built in its steps, then the pilot.
+    private static IEnumerable<float> WithPilot(Scene scene, int level, string kind)
+    {
+        foreach (float progress in Scenes.GameScene.Build(scene)) yield return progress;
+        var pilot = new SceneObject("Run Pilot").AddComponent<RunPilot>();
+        pilot.level = level;
+        pilot.good = kind is "run" or "end";
+        pilot.skipToEnd = kind is "end" or "lose";
     }
 
     /// <summary>A camera at <paramref name="position"/> looking at <paramref name="target"/>, a sky and a floor.</summary>
