@@ -16,6 +16,7 @@ public static class ContentPreviews
         ["skins"] = SkinsPreview.Build,
         ["poses"] = AnimationPreview.Build,
         ["boys"] = BoysPreview.Build,
+        ["styles"] = StylesPreview.Build,
         ["settings"] = SettingsPreview.Build,
     };
 
