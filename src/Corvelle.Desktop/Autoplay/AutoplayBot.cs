@@ -84,7 +84,7 @@ public sealed class AutoplayBot : IDisposable
         switch (phase)
         {
             case Phase.Waiting:
-                if (heroine is not null && !heroine.isPlaying && Elapsed >= StartPause && Flow.Start()) Enter(Phase.Starting);
+                if (heroine is not null && !heroine.isPlaying && Elapsed >= StartPause && Flow.Start(Finger)) Enter(Phase.Starting);
                 break;
             case Phase.Starting:
                 if (heroine is { isPlaying: true }) Enter(Phase.Running);
@@ -98,7 +98,7 @@ public sealed class AutoplayBot : IDisposable
                 {
                     if (Elapsed >= QuitPause) { runtime.RequestQuit(); Enter(Phase.Done); }
                 }
-                else if (Elapsed >= ContinuePause && Flow.Continue()) Enter(Phase.Waiting);
+                else if (Elapsed >= ContinuePause && Flow.Continue(Finger)) Enter(Phase.Waiting);
                 break;
         }
     }

@@ -1,18 +1,18 @@
 namespace Corvelle.Desktop.Autoplay;
 
 /// <summary>
-/// Starts and continues by raising the bus events the start and continue buttons raise. A flow that taps those
-/// buttons through the widget driver replaces this one once the screens exist.
+/// Starts and continues by raising the bus events the start and continue buttons raise, for a game scene without
+/// those screens; <see cref="WidgetRunFlow"/> taps the buttons themselves once the scene has them.
 /// </summary>
 public sealed class BusRunFlow : IRunFlow
 {
-    public bool Start()
+    public bool Start(BotFinger finger)
     {
         BusSystem.CallNewLevelStart();
         return true;
     }
 
-    public bool Continue()
+    public bool Continue(BotFinger finger)
     {
         BusSystem.CallNewLevelLoad();
         return true;

@@ -50,9 +50,12 @@ public sealed class AutoplayBotTests : BotTest
     }
 
     [Fact]
-    public void A_random_mind_plays_the_same_way_again_with_the_same_seed()
+    public void A_random_mind_takes_one_thing_of_every_row_and_plays_the_same_way_again_with_the_same_seed()
     {
+        int items = 0;
+        BusSystem.OnItemCollect += _ => items++;
         var first = Play(AutoplayMode.Random);
+        Assert.Equal(MiniTrack.Rows.Length, items);
         var worn = Worn(first);
         Assert.Equal(1, Ended);
         Dispose();
