@@ -19,12 +19,15 @@ public static class ContentPreviews
         ["settings"] = SettingsPreview.Build,
     };
 
-    /// <summary>The previews, and "run-NN" / "bad-NN" for every level NN (01 is the first): the game with <see cref="RunPilot"/>.</summary>
+    /// <summary>
+    /// The previews, "shop" (the game with the shop open, <see cref="ShopPreview"/>), and "run-NN" / "bad-NN" for every
+    /// level NN (01 is the first): the game with <see cref="RunPilot"/>.
+    /// </summary>
     public static IReadOnlyCollection<string> Names
     {
         get
         {
-            var names = new List<string>(Builders.Keys);
+            var names = new List<string>(Builders.Keys) { "shop" };
             for (int i = 1; i <= Levels.LevelTemplates.Count; i++)
             {
                 names.Add($"run-{i:00}");
@@ -50,6 +53,11 @@ public static class ContentPreviews
                 pilot.good = good;
             });
             return game;
+        }
+        if (name == "shop")
+        {
+            runtime.Scenes.Register(ShopPreview.SceneName, ShopPreview.Build);
+            return ShopPreview.SceneName;
         }
         if (!Builders.TryGetValue(name, out var build)) throw new ArgumentException($"Unknown preview '{name}'.", nameof(name));
         string scene = "Preview." + name;

@@ -20,6 +20,9 @@ internal static class HeroineOutfits
 
     public static IReadOnlyList<Outfit> All => Made.Value;
 
+    /// <summary>How many there are, without modelling them.</summary>
+    public const int Count = 6;
+
     private static readonly Lazy<IReadOnlyList<Outfit>> Made = new(() => [Sweetheart(), PartyStar(), Sporty(), Garden(), Winter(), Rock()]);
 
     /// <summary>
