@@ -115,9 +115,9 @@ internal static class FigureAnimations
         .Clip;
 
     private static PoseClip TurnAway() => new ClipBuilder(Const.LOSE_TRIG, 1f)
-        .Keys(Hips, RY, (0f, 0f), (0.6f, 150f), (1f, 145f))
-        .Keys(Head, RX, (0f, 0f), (0.6f, -12f), (1f, -14f))
-        .Keys(ArmR, RX, (0f, 0f), (0.6f, -55f)).Keys(ArmR, RZ, (0f, 0f), (0.6f, -38f))
-        .Keys(ArmL, RX, (0f, 0f), (0.6f, -50f)).Keys(ArmL, RZ, (0f, 0f), (0.6f, 38f))
+        .Keys(Hips, RY, (0f, 0f), (0.6f, -170f), (1f, -165f))
+        .Keys(Head, RX, (0f, 0f), (0.6f, -18f), (1f, -20f)).Keys(Head, RY, (0f, 0f), (0.7f, 25f))
+        .Keys(ArmR, RX, (0f, 0f), (0.6f, -62f)).Keys(ArmR, RZ, (0f, 0f), (0.6f, -44f))
+        .Keys(ArmL, RX, (0f, 0f), (0.6f, -56f)).Keys(ArmL, RZ, (0f, 0f), (0.6f, 44f))
         .Clip;
 }

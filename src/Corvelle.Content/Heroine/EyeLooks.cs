@@ -24,7 +24,7 @@ internal static class EyeLooks
                 .Paint("#26142e").Ball(new(x, EyeY + 0.056f, 0.222f), new(0.07f, 0.014f, 0.02f), new(0, 0, -8 * side), 10, 5)
                 .Limb(new(x + 0.055f * side, EyeY + 0.05f, 0.215f), new(x + 0.09f * side, EyeY + 0.085f, 0.2f), 0.011f, 0.003f, 6)
                 .Limb(new(x + 0.035f * side, EyeY + 0.062f, 0.222f), new(x + 0.06f * side, EyeY + 0.1f, 0.215f), 0.01f, 0.003f, 6)
-                .Paint("#7a4330").Ball(new(x + 0.005f * side, EyeY + 0.125f, 0.215f), new(0.058f, 0.012f, 0.014f), new(0, 0, 6 * side), 10, 5);
+                .Paint("#7a4330").Ball(new(x + 0.005f * side, EyeY + 0.125f, 0.215f), new(0.058f, 0.012f, 0.014f), default, 10, 5);
         }
         return s.Mesh("eyes.lashes");
     }))], Sparkle);

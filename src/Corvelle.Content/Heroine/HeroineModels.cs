@@ -23,6 +23,7 @@ internal static class HeroineModels
         RigLayout.Dress(joints, "heroine.default", HeroineRig.Body());
 
         var wardrobe = Node.Child(model, "Wardrobe");
+        var goodParts = new List<MeshRenderer>();
         foreach (var type in Wardrobe.Categories)
         {
             var worn = Wardrobe.Default(type);
@@ -40,12 +41,39 @@ internal static class HeroineModels
                     var part = Node.Visual(joints[joint], piece.Key, mesh, material);
                     part.SetActive(false);
                     set.parts.Add(part);
+                    if (piece.IsGood) goodParts.Add(part.GetComponent<MeshRenderer>()!);
                 }
                 if (piece.IsGood) PieceSparkle(o, piece.SparkleAt);
                 o.SetActive(ReferenceEquals(piece, worn));
             }
         }
+        Styles(model, goodParts);
         return model;
+    }
+
+    /// <summary>
+    /// The looks of the shop's outfit tab, in its item order: colourways of every good piece (the first is the
+    /// pieces as modelled). After them, one entry per special skin, which shows nothing on this model: a special
+    /// skin is a model of its own. The shop's skin switcher shows exactly one entry of "Styles".
+    /// </summary>
+    public static readonly int[] StyleHues = [0, 40, 160, 210, 290, 80];
+
+    private static void Styles(SceneObject model, List<MeshRenderer> goodParts)
+    {
+        var styles = Node.Child(model, "Styles");
+        for (int i = 0; i < StyleHues.Length; i++)
+        {
+            var o = Node.Child(styles, "Style " + i);
+            var swap = o.AddComponent<StyleSwap>();
+            swap.hueShift = StyleHues[i];
+            foreach (var r in goodParts)
+            {
+                swap.renderers.Add(r);
+                swap.baseMeshes.Add(r.Mesh!);
+            }
+            o.SetActive(i == 0);
+        }
+        for (int i = 0; i < SpecialSkins.All.Count; i++) Node.Child(styles, "Special " + i).SetActive(false);
     }
 
     public static SceneObject BuildSpecial(SceneObject parent, SpecialSkin skin)

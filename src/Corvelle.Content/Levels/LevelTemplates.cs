@@ -21,16 +21,16 @@ public static class LevelTemplates
     public static readonly Vector3 EndBoyPosition = new(0, 0, 5f);
 
     /// <summary>The end camera's place beside the couple, in the end scene's space (its x is held by <see cref="CameraLock"/>).</summary>
-    public static readonly Vector3 EndCameraPosition = new(6.4f, 2.5f, 4.2f);
+    public static readonly Vector3 EndCameraPosition = new(8.2f, 2.6f, 4.4f);
 
     /// <summary>
     /// From the heroine to the end camera while it follows her (world units); the lock holds the x. From beside
     /// and a little ahead of her, so both faces show.
     /// </summary>
-    public static readonly Vector3 EndCameraFollowOffset = new(0f, 2.0f, 1.0f);
+    public static readonly Vector3 EndCameraFollowOffset = new(0f, 2.1f, 1.3f);
 
     /// <summary>From the boy to the point the end camera looks at: between the two of them.</summary>
-    public static readonly Vector3 EndCameraLookOffset = new(0f, 0.75f, -0.95f);
+    public static readonly Vector3 EndCameraLookOffset = new(0f, 0.75f, -0.5f);
 
     private static readonly Lazy<IReadOnlyList<LevelPlan>> Loaded = new(LevelScript.LoadAll);
 
@@ -116,13 +116,14 @@ public static class LevelTemplates
         var end = Node.Child(root, "EndScene", new Vector3(0, 0, plan.Length + EndSceneGap));
         world.Stage(end, EndBoyPosition);
         var boy = BoyModels.EndBoy(end, EndBoyPosition);
-        BoyModels.EndGirl(end, plan.Name.Length, EndBoyPosition + new Vector3(-1.5f, 0, 1.1f), 200f);
-        BoyModels.EndGirl(end, plan.Name.Length + 1, EndBoyPosition + new Vector3(-2.7f, 0, -0.1f), 215f);
+        // The other girls wait behind him, a little to the side, so the end camera sees them past his shoulder.
+        BoyModels.EndGirl(end, plan.Name.Length, EndBoyPosition + new Vector3(-0.9f, 0, 1.35f), 205f);
+        BoyModels.EndGirl(end, plan.Name.Length + 1, EndBoyPosition + new Vector3(-2.1f, 0, 2.3f), 215f);
 
         var camera = Node.Child(end, "EndCamera", EndCameraPosition, new Vector3(10f, -90f, 0f));
         var view = camera.AddComponent<CameraView>();
         view.BlendTime = 1.2f;
-        view.FieldOfView = 46f;
+        view.FieldOfView = 44f;
         view.LookAt = boy.Transform;
         view.LookAtOffset = EndCameraLookOffset;
         view.Follow = heroine;

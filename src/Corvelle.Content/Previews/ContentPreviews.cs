@@ -16,20 +16,22 @@ public static class ContentPreviews
         ["skins"] = SkinsPreview.Build,
         ["poses"] = AnimationPreview.Build,
         ["boys"] = BoysPreview.Build,
+        ["styles"] = StylesPreview.Build,
         ["settings"] = SettingsPreview.Build,
     };
 
-    /// <summary>The previews, and "run-NN" / "bad-NN" for every level NN (01 is the first): the game with <see cref="RunPilot"/>.</summary>
+    /// <summary>The pilots of <see cref="RunPilot"/>: good or bad looks the whole way, or straight to a won or lost end.</summary>
+    private static readonly string[] Pilots = ["run", "bad", "end", "lose"];
+
+    /// <summary>The previews, "shop" (the game with the shop open), and "run-NN", "bad-NN", "end-NN", "lose-NN" for every level NN (01 is the first): the game with <see cref="RunPilot"/>.</summary>
     public static IReadOnlyCollection<string> Names
     {
         get
         {
-            var names = new List<string>(Builders.Keys);
+            var names = new List<string>(Builders.Keys) { "shop" };
             for (int i = 1; i <= Levels.LevelTemplates.Count; i++)
-            {
-                names.Add($"run-{i:00}");
-                names.Add($"bad-{i:00}");
-            }
+                foreach (var kind in Pilots)
+                    names.Add($"{kind}-{i:00}");
             return names;
         }
     }
@@ -37,24 +39,33 @@ public static class ContentPreviews
     /// <summary>Registers the preview <paramref name="name"/> and returns its scene name.</summary>
     public static string Register(Runtime runtime, string name)
     {
-        if ((name.StartsWith("run-", StringComparison.Ordinal) || name.StartsWith("bad-", StringComparison.Ordinal))
-            && int.TryParse(name.AsSpan(4), out int level) && level >= 1 && level <= Levels.LevelTemplates.Count)
+        int dash = name.IndexOf('-');
+        if (dash > 0 && Array.IndexOf(Pilots, name[..dash]) >= 0 && int.TryParse(name.AsSpan(dash + 1), out int level) && level >= 1 && level <= Levels.LevelTemplates.Count)
         {
             string game = "Preview." + name;
-            bool good = name[0] == 'r';
-            runtime.Scenes.Register(game, s =>
-            {
-                Scenes.GameScene.Build(s);
-                var pilot = new SceneObject("Run Pilot").AddComponent<RunPilot>();
-                pilot.level = level - 1;
-                pilot.good = good;
-            });
+            string kind = name[..dash];
+            runtime.Scenes.Register(game, s => WithPilot(s, level - 1, kind));
             return game;
+        }
+        if (name == "shop")
+        {
+            runtime.Scenes.Register(ShopPreview.SceneName, ShopPreview.Build);
+            return ShopPreview.SceneName;
         }
         if (!Builders.TryGetValue(name, out var build)) throw new ArgumentException($"Unknown preview '{name}'.", nameof(name));
         string scene = "Preview." + name;
         runtime.Scenes.Register(scene, build);
         return scene;
+    }
+
+    // The game scene, built in its steps, then the pilot.
+    private static IEnumerable<float> WithPilot(Scene scene, int level, string kind)
+    {
+        foreach (float progress in Scenes.GameScene.Build(scene)) yield return progress;
+        var pilot = new SceneObject("Run Pilot").AddComponent<RunPilot>();
+        pilot.level = level;
+        pilot.good = kind is "run" or "end";
+        pilot.skipToEnd = kind is "end" or "lose";
     }
 
     /// <summary>A camera at <paramref name="position"/> looking at <paramref name="target"/>, a sky and a floor.</summary>

@@ -7,7 +7,9 @@ namespace Corvelle.Content.Previews;
 /// A developer aid for looking at a level mid-run in the window (<c>--demo run-NN</c>, <c>--demo bad-NN</c>): it
 /// builds level NN, starts the run as the start button does, and moves the heroine sideways toward the good (or
 /// bad) items, the boys she can win and away from obstacles. It sets her position directly instead of dragging,
-/// so it is no test of the steering; the bot of <c>--autoplay</c> plays through the real input.
+/// so it is no test of the steering; the bot of <c>--autoplay</c> plays through the real input. With
+/// <see cref="skipToEnd"/> (<c>--demo end-NN</c>, <c>--demo lose-NN</c>) it puts her just before the finish at
+/// once, dressed in good looks for a win, to look at the end scene without walking the whole level.
 /// </summary>
 public sealed class RunPilot : Component
 {
@@ -16,6 +18,7 @@ public sealed class RunPilot : Component
 
     public int level;
     public bool good = true;
+    public bool skipToEnd;
 
     [NonCloned] private int frames;
     [NonCloned] private CharacterMovement? heroine;
@@ -33,6 +36,20 @@ public sealed class RunPilot : Component
         if (frames == 20) BusSystem.CallNewLevelStart();
         heroine ??= SceneObject.FindComponent<CharacterMovement>();
         if (heroine is null || !heroine.isPlaying || gm.levelMan?.CurrentLevel?.Transform.Find("Track") is not { } track) return;
+        if (skipToEnd)
+        {
+            skipToEnd = false;
+            if (good)
+                foreach (var key in (string[])["Hair.Waves", "Dress.Party", "Shoes.Heels", "Legs.Stockings", "Eyes.Lashes"])
+                    if (Heroine.Wardrobe.Find(key) is { } piece) BusSystem.CallItemCollect(new CollectibleData(piece.Type, piece.Id, piece.IsGood));
+            var finish = track.Find("Finish");
+            if (finish is not null)
+            {
+                heroine.Transform.Position = new Vector3(0f, heroine.Transform.Position.Y, finish.Position.Z - 12f);
+                heroine.GetComponent<Rigidbody>()?.ResetSweep();
+            }
+            targetX = 0f;
+        }
         Steer(heroine, track);
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Corvelle.Content.Art;
 using Corvelle.Content.Heroine;
 using Corvelle.Engine;
@@ -23,10 +22,4 @@ internal static class ItemIcons
         float scale = Size / MathF.Max(largest, 1e-3f);
         return s.Add(baked, -baked.BoundsCenter * scale, scale).Mesh("icon." + piece.Key);
     });
-
-    /// <summary>The same fitted into a box of <paramref name="size"/>.</summary>
-    public static float ScaleFor(float size) => size / Size;
-
-    /// <summary>Where an icon's centre should sit above its stand, so its bottom clears the stand by a little.</summary>
-    public static Vector3 Lift(float size) => new(0, size * 0.5f, 0);
 }

@@ -17,11 +17,11 @@ internal sealed class Beach : World
     {
         Node.Visual(chunk, "Sand", Meshes.Get("beach.ground", s =>
         {
-            s.Paint("#f7dca2").Block(new(-10f, -0.06f, ChunkLength / 2), new(60f, 0.1f, ChunkLength))
+            s.Paint("#f1cf86").Block(new(-10f, -0.06f, ChunkLength / 2), new(60f, 0.1f, ChunkLength))
                 .Block(new(18f, -0.06f, ChunkLength / 2), new(4f, 0.1f, ChunkLength));
             for (int i = 0; i < 40; i++)
-                s.Paint(i % 2 == 0 ? "#d9a86c" : "#cf9d62").Block(new(0, 0.0f, i + 0.5f), new(2 * RoadHalfWidth, 0.08f, 0.92f));
-            foreach (float side in (float[])[1f, -1f]) s.Paint("#b98550").Block(new(side * (RoadHalfWidth + 0.1f), 0.05f, ChunkLength / 2), new(0.2f, 0.12f, ChunkLength));
+                s.Paint(i % 2 == 0 ? "#c98d55" : "#bb814c").Block(new(0, 0.0f, i + 0.5f), new(2 * RoadHalfWidth, 0.08f, 0.92f));
+            foreach (float side in (float[])[1f, -1f]) s.Paint("#8f5f36").Block(new(side * (RoadHalfWidth + 0.1f), 0.05f, ChunkLength / 2), new(0.2f, 0.12f, ChunkLength));
             s.Paint("#fff6e0").Block(new(19.8f, -0.02f, ChunkLength / 2), new(0.8f, 0.05f, ChunkLength));
             return s.Mesh("beach.ground");
         }), Surfaces.Matte);
@@ -134,14 +134,15 @@ internal sealed class Beach : World
                 var at = new Vector3(hx * 2.6f, hy * 2.6f + 2.6f, boyAt.Z + 1.8f);
                 s.Paint("#3fae4a").Orb(at, 0.26f, 8, 6).Paint(i % 2 == 0 ? "#ff5f7a" : "#ffffff").Orb(at + new Vector3(0, 0, -0.2f), 0.15f, 8, 5);
             }
-            foreach (float side in (float[])[1f, -1f])
-                s.Paint("#8a5a3a").Limb(new(side * 4f, 0, boyAt.Z), new(side * 4f, 2.4f, boyAt.Z), 0.07f, 0.06f, 6)
-                    .Paint("#c98a5a").Frustum(new(side * 4f, 2.5f, boyAt.Z), 0.14f, 0.2f, 0.3f, default, 8);
+            // Torches on the far side only: the end camera looks from +x.
+            foreach (float tz in (float[])[-2.5f, 3.2f])
+                s.Paint("#8a5a3a").Limb(new(-3.6f, 0, boyAt.Z + tz), new(-3.6f, 2.4f, boyAt.Z + tz), 0.07f, 0.06f, 6)
+                    .Paint("#c98a5a").Frustum(new(-3.6f, 2.5f, boyAt.Z + tz), 0.14f, 0.2f, 0.3f, default, 8);
             return s.Mesh("beach.stage");
         }), Surfaces.Soft);
         Node.Visual(end, "Flames", Meshes.Get("beach.stage.flames", s =>
         {
-            foreach (float side in (float[])[1f, -1f]) s.Paint("#ffb13b").Frustum(new(side * 4f, 2.85f, boyAt.Z), 0.16f, 0f, 0.45f, default, 8);
+            foreach (float tz in (float[])[-2.5f, 3.2f]) s.Paint("#ffb13b").Frustum(new(-3.6f, 2.85f, boyAt.Z + tz), 0.16f, 0f, 0.45f, default, 8);
             return s.Mesh("beach.stage.flames");
         }), Surfaces.Glow("#ff9a2a", 0.9f));
     }

@@ -10,6 +10,7 @@ internal sealed class Disco : World
     public static readonly Disco Instance = new();
 
     private static readonly string[] Neon = ["#ff4fd8", "#4fe3ff", "#ffe94f", "#9b6bff", "#4fff9b", "#ff7a4f"];
+    private static readonly string[] Soft = ["#d95fc0", "#5fb8d9", "#d9c25f", "#8a6fd9", "#5fd99a"];
 
     public override Env Env => Env.Disco;
 
@@ -31,8 +32,9 @@ internal sealed class Disco : World
                 {
                     float x = -RoadHalfWidth + (c + 0.5f) * tile;
                     float z = (r + 0.5f) * tile;
-                    bool dim = (r + c) % 2 == 1;
-                    s.Paint(dim ? "#3b2466" : Neon[(r * 2 + c) % Neon.Length]).Sheet(new(x, 0.005f, z), tile - 0.08f, tile - 0.08f);
+                    // A lit tile now and then among dark ones, in diagonal bands, so the heroine stands out on the floor.
+                    bool lit = (r + c) % 3 == 0;
+                    s.Paint(lit ? Soft[(r + 2 * c) % Soft.Length] : ((r + c) % 2 == 0 ? "#34205a" : "#2b1a4b")).Sheet(new(x, 0.005f, z), tile - 0.08f, tile - 0.08f);
                 }
             return s.Mesh("disco.tiles");
         }), Surfaces.Flat);
@@ -139,15 +141,15 @@ internal sealed class Disco : World
                 .Paint("#d8dce8").Orb(new(0, 6.5f, boyAt.Z), 1.1f, 14, 10)
                 .Paint("#8a8aa0").Limb(new(0, 7.6f, boyAt.Z), new(0, 10f, boyAt.Z), 0.04f, 0.04f, 4);
             foreach (float side in (float[])[1f, -1f])
-                s.Paint("#15101f").Block(new(side * 4.5f, 1.5f, boyAt.Z + 3f), new(1.6f, 3f, 1.6f))
-                    .Paint("#3a3450").Ring(new(side * 4.5f, 2.2f, boyAt.Z + 2.18f), 0.45f, 0.08f, new(90, 0, 0), 16, 5)
-                    .Ring(new(side * 4.5f, 0.9f, boyAt.Z + 2.18f), 0.35f, 0.07f, new(90, 0, 0), 16, 5);
+                s.Paint("#15101f").Block(new(side * 4.5f, 1.5f, boyAt.Z + (side > 0 ? 6f : 3f)), new(1.6f, 3f, 1.6f))
+                    .Paint("#3a3450").Ring(new(side * 4.5f, 2.2f, boyAt.Z + (side > 0 ? 5.18f : 2.18f)), 0.45f, 0.08f, new(90, 0, 0), 16, 5)
+                    .Ring(new(side * 4.5f, 0.9f, boyAt.Z + (side > 0 ? 5.18f : 2.18f)), 0.35f, 0.07f, new(90, 0, 0), 16, 5);
             return s.Mesh("disco.stage");
         }), Surfaces.Shiny);
         Node.Visual(end, "Stage Beams", Meshes.Get("disco.stage.beams", s =>
         {
             for (int i = 0; i < 4; i++)
-                s.Paint(Neon[i]).Frustum(new(-3f + i * 2f, 3.5f, boyAt.Z + 1f), 1.3f, 0.15f, 7f, new(0, 0, (i - 1.5f) * 14f), 14);
+                s.Paint(Neon[i]).Frustum(new(-1.5f - i * 1.2f, 3.5f, boyAt.Z + 2.5f - i * 1.6f), 1.3f, 0.15f, 7f, new(0, 0, -10f - i * 6f), 14);
             return s.Mesh("disco.stage.beams");
         }), Surfaces.Glass("#ffffff", 0.14f, unlit: true));
     }

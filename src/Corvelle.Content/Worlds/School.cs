@@ -17,10 +17,10 @@ internal sealed class School : World
     {
         Node.Visual(chunk, "Path", Meshes.Get("school.ground", s =>
         {
-            s.Paint("#e9dcc6").Block(new(0, -0.05f, ChunkLength / 2), new(2 * RoadHalfWidth, 0.1f, ChunkLength));
-            s.Paint("#d7c6aa");
-            for (int i = 0; i < 20; i++) s.Block(new(0, 0.002f, i * 2f), new(2 * RoadHalfWidth, 0.006f, 0.07f));
-            s.Block(new(0, 0.002f, ChunkLength / 2), new(0.07f, 0.006f, ChunkLength));
+            s.Paint("#d9b48a").Block(new(0, -0.05f, ChunkLength / 2), new(2 * RoadHalfWidth, 0.1f, ChunkLength));
+            s.Paint("#e85d4f").Block(new(0, 0.001f, ChunkLength / 2), new(8.6f, 0.006f, ChunkLength));
+            s.Paint("#ffffff");
+            foreach (float x in (float[])[-4.3f, -1.75f, 1.75f, 4.3f]) s.Block(new(x, 0.004f, ChunkLength / 2), new(0.1f, 0.006f, ChunkLength));
             foreach (float side in (float[])[1f, -1f])
             {
                 s.Paint("#b9a98c").Block(new(side * (RoadHalfWidth + 0.15f), 0.07f, ChunkLength / 2), new(0.3f, 0.16f, ChunkLength));
@@ -119,9 +119,9 @@ internal sealed class School : World
         foreach (float side in (float[])[1f, -1f])
             for (int b = 0; b < 3; b++)
             {
-                var at = new Vector3(side * (4.5f + b * 0.5f), 3.2f + b * 0.5f, boyAt.Z + b * 0.7f);
+                var at = new Vector3(side * (4.5f + b * 0.5f), 3.2f + b * 0.5f, boyAt.Z + b * 0.7f + (side > 0 ? 4f : 0f));
                 s.Paint(Lockers[(b + (side > 0 ? 1 : 2)) % Lockers.Length]).Ball(at, new(0.4f, 0.5f, 0.4f), default, 10, 8)
-                    .Paint("#ffffff").Limb(at - new Vector3(0, 0.5f, 0), new(side * 4.8f, 0.05f, boyAt.Z + 0.8f), 0.012f, 0.012f, 4);
+                    .Paint("#ffffff").Limb(at - new Vector3(0, 0.5f, 0), new(side * 4.8f, 0.05f, boyAt.Z + 0.8f + (side > 0 ? 4f : 0f)), 0.012f, 0.012f, 4);
             }
         return s.Mesh("school.stage");
     }), Surfaces.Soft);

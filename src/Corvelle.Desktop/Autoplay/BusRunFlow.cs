@@ -1,8 +1,8 @@
 namespace Corvelle.Desktop.Autoplay;
 
 /// <summary>
-/// Starts and continues by raising the bus events the start and continue buttons raise. A flow that taps those
-/// buttons through the widget driver replaces this one once the screens exist.
+/// Starts and continues by raising the bus events the start and continue buttons raise: for tracks without the
+/// game's screens (the bot's own tests). The game itself is played through <see cref="ScreenRunFlow"/>.
 /// </summary>
 public sealed class BusRunFlow : IRunFlow
 {

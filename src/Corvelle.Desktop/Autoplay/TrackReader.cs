@@ -24,7 +24,7 @@ public sealed class TrackReader
     private readonly List<Collider> hits = new(64);
     private readonly Random random;
     private float randomRowZ = float.NaN;
-    private int randomPick = -1;
+    private Collider? randomChoice;
 
     public TrackReader(Random random) => this.random = random;
 
@@ -117,23 +117,29 @@ public sealed class TrackReader
     private bool PickRandom(CharacterMovement heroine, float rowZ, out float targetX)
     {
         targetX = heroine.Transform.Position.X;
+        bool sameRow = !float.IsNaN(randomRowZ) && MathF.Abs(rowZ - randomRowZ) <= RowDepth;
+        if (sameRow)
+        {
+            // One choice per row, kept once taken: a player who picked a gate does not then cut across to the other.
+            if (randomChoice is null || !randomChoice.IsLive || !hits.Contains(randomChoice)) return false;
+            targetX = randomChoice.Bounds.Center.X;
+            return true;
+        }
         int count = 0;
         for (int i = 0; i < hits.Count; i++)
             if (InRow(hits[i].Bounds, rowZ) && Classify(hits[i], heroine) != Thing.None) count++;
         if (count == 0) return false;
-        // One choice per row: a player who picked a gate does not change their mind every frame.
-        if (MathF.Abs(rowZ - randomRowZ) > RowDepth || randomPick >= count)
-        {
-            randomRowZ = rowZ;
-            randomPick = random.Next(count);
-        }
-        int k = 0;
-        for (int i = 0; i < hits.Count; i++)
+        int pick = random.Next(count);
+        for (int i = 0, k = 0; i < hits.Count; i++)
         {
             if (!InRow(hits[i].Bounds, rowZ) || Classify(hits[i], heroine) == Thing.None) continue;
-            if (k++ == randomPick) { targetX = hits[i].Bounds.Center.X; break; }
+            if (k++ != pick) continue;
+            randomChoice = hits[i];
+            randomRowZ = rowZ;
+            targetX = randomChoice.Bounds.Center.X;
+            return true;
         }
-        return true;
+        return false;
     }
 
     private static bool InRow(in Bounds b, float rowZ) => b.Min.Z >= rowZ - 1e-3f && b.Min.Z <= rowZ + RowDepth;

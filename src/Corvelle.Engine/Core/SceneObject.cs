@@ -215,28 +215,42 @@ public sealed class SceneObject : EngineObject
         if (now != activeInHierarchy) SetLive(now);
     }
 
+    [ThreadStatic] private static Stack<List<SceneObject>>? changeLists;
+
+    /// <summary>
+    /// Marks the whole affected subtree live (or not) first, then makes the engine calls parent before children,
+    /// so a component being created already sees its active children, as content expects.
+    /// </summary>
     private void SetLive(bool live)
     {
-        activeInHierarchy = live;
-        if (components.Count > 0)
+        var pool = changeLists ??= new Stack<List<SceneObject>>();
+        var changed = pool.Count > 0 ? pool.Pop() : new List<SceneObject>();
+        MarkLive(live, changed);
+        foreach (var so in changed)
         {
+            if (so.IsDestroyed || so.components.Count == 0) continue;
+            bool state = so.activeInHierarchy;
             // Copy: handlers may add or remove components while we walk.
-            var snapshot = components.ToArray();
-            foreach (var c in snapshot)
+            foreach (var c in so.components.ToArray())
             {
-                if (c.IsDestroyed || !ReferenceEquals(c.SceneObject, this)) continue;
-                if (live) Lifecycle.Activate(c); else Lifecycle.Deactivate(c);
-                if (activeInHierarchy != live) return; // a handler flipped us again
+                if (c.IsDestroyed || !ReferenceEquals(c.SceneObject, so)) continue;
+                if (state) Lifecycle.Activate(c); else Lifecycle.Deactivate(c);
+                if (so.activeInHierarchy != state) break; // a handler flipped it; that call did the rest
             }
         }
-        var children = Transform.ChildList;
-        if (children.Count == 0) return;
-        foreach (var child in children.ToArray())
+        changed.Clear();
+        pool.Push(changed);
+    }
+
+    private void MarkLive(bool live, List<SceneObject> changed)
+    {
+        activeInHierarchy = live;
+        changed.Add(this);
+        foreach (var child in Transform.ChildList)
         {
-            if (!ReferenceEquals(child.Parent, Transform)) continue;
             var so = child.SceneObject;
-            bool childLive = activeInHierarchy && so.activeSelf;
-            if (so.activeInHierarchy != childLive) so.SetLive(childLive);
+            bool childLive = live && so.activeSelf;
+            if (so.activeInHierarchy != childLive && !so.IsDestroyed) so.MarkLive(childLive, changed);
         }
     }
 

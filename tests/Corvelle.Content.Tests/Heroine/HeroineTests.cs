@@ -74,6 +74,48 @@ public sealed class HeroineTests : ContentTest
     }
 
     [Fact]
+    public void The_outfit_tab_has_colourways_of_the_good_pieces_then_an_entry_per_special_skin()
+    {
+        var h = Open();
+        var styles = h.characterList[0].Transform.Find("Styles")!;
+        Assert.Equal(6 + SpecialSkins.All.Count, styles.ChildCount);
+        var waves = h.characterList[0].Transform.Find("Hips/Spine/Chest/Head/Hair.Waves")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var nest = h.characterList[0].Transform.Find("Hips/Spine/Chest/Head/Hair.Nest")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var modelled = waves.Mesh!;
+        var bad = nest.Mesh;
+
+        Show(styles, 2);
+        Assert.NotSame(modelled, waves.Mesh);
+        Assert.NotEqual(modelled.Colors[0], waves.Mesh!.Colors[0]);
+        Assert.Same(bad, nest.Mesh); // bad looks keep their colours
+        Show(styles, 0);
+        Assert.Same(modelled, waves.Mesh);
+    }
+
+    [Theory]
+    [InlineData("#ffffff")]
+    [InlineData("#2b2b3a")]
+    [InlineData(HeroineRig.SkinHex)]
+    public void A_colourway_keeps_whites_darks_and_skin(string hex) =>
+        Assert.Equal(Color.FromHex(hex), Corvelle.Content.Art.Recolor.Shift(Color.FromHex(hex), 160));
+
+    [Fact]
+    public void A_colourway_turns_a_colour_round_the_wheel()
+    {
+        var pink = Color.FromHex("#ff5fa2");
+        var back = Corvelle.Content.Art.Recolor.Shift(Corvelle.Content.Art.Recolor.Shift(pink, 200), 160);
+        Assert.Equal(pink.R, back.R, 3);
+        Assert.Equal(pink.G, back.G, 3);
+        Assert.Equal(pink.B, back.B, 3);
+        Assert.NotEqual(pink, Corvelle.Content.Art.Recolor.Shift(pink, 160));
+    }
+
+    private static void Show(Transform list, int index)
+    {
+        for (int i = 0; i < list.ChildCount; i++) list.GetChild(i).SceneObject.SetActive(i == index);
+    }
+
+    [Fact]
     public void Dragging_to_the_right_moves_her_to_the_right_on_screen()
     {
         var h = Open();

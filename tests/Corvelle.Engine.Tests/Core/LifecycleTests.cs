@@ -174,3 +174,38 @@ public sealed class LifecycleTests : IDisposable
         Assert.NotNull(SceneObject.Find("kept"));
     }
 }
+
+internal sealed class Seeker : Component
+{
+    public Probe? FoundAtCreate;
+    public Probe? FoundAtEnable;
+    protected override void OnCreate() => FoundAtCreate = GetComponentInChildren<Probe>();
+    protected override void OnEnabled() => FoundAtEnable = GetComponentInChildren<Probe>();
+}
+
+public sealed class ActivationOrderTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void A_parent_coming_alive_already_sees_its_active_children()
+    {
+        var template = SceneObject.CreateTemplate("boy");
+        var seeker = template.AddComponent<Seeker>();
+        var figure = SceneObject.CreateTemplate("figure");
+        figure.Transform.SetParent(template.Transform, false);
+        figure.AddComponent<Probe>();
+        var hidden = SceneObject.CreateTemplate("hidden");
+        hidden.Transform.SetParent(template.Transform, false);
+        hidden.SetActive(false);
+
+        var clone = SceneObject.Instantiate(template);
+        var s = clone.GetComponent<Seeker>()!;
+        Assert.NotNull(s.FoundAtCreate);
+        Assert.NotNull(s.FoundAtEnable);
+        Assert.True(clone.Transform.Find("figure")!.SceneObject.ActiveInHierarchy);
+        Assert.False(clone.Transform.Find("hidden")!.SceneObject.ActiveInHierarchy);
+        Assert.Null(seeker.FoundAtCreate);
+    }
+}

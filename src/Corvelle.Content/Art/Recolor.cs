@@ -1,0 +1,55 @@
+using Corvelle.Engine;
+
+namespace Corvelle.Content.Art;
+
+/// <summary>
+/// Colourways of a mesh: its vertex colours turned round the colour wheel, keeping whites, greys, blacks and skin
+/// tones as they are. Each colourway of a mesh is made once, when first asked for, and shared.
+/// </summary>
+internal static class Recolor
+{
+    private static readonly Dictionary<(Mesh, int), Mesh> Made = new();
+    private static readonly object Gate = new();
+
+    public static Mesh Shifted(Mesh mesh, int hueDegrees)
+    {
+        hueDegrees = ((hueDegrees % 360) + 360) % 360;
+        if (hueDegrees == 0 || !mesh.HasColors) return mesh;
+        lock (Gate)
+        {
+            if (Made.TryGetValue((mesh, hueDegrees), out var done)) return done;
+            var src = mesh.Colors;
+            var colors = new Color[src.Length];
+            for (int i = 0; i < src.Length; i++) colors[i] = Shift(src[i], hueDegrees);
+            done = new Mesh($"{mesh.Name}+{hueDegrees}", mesh.Positions.ToArray(), mesh.Normals.ToArray(), mesh.Indices.ToArray(), colors);
+            Made[(mesh, hueDegrees)] = done;
+            return done;
+        }
+    }
+
+    public static Color Shift(Color c, int hueDegrees)
+    {
+        float max = MathF.Max(c.R, MathF.Max(c.G, c.B)), min = MathF.Min(c.R, MathF.Min(c.G, c.B));
+        float delta = max - min;
+        float s = max <= 0f ? 0f : delta / max;
+        if (s < 0.2f || max < 0.3f) return c; // whites, greys and near-blacks
+        float h;
+        if (max == c.R) h = 60f * (((c.G - c.B) / delta) % 6f);
+        else if (max == c.G) h = 60f * ((c.B - c.R) / delta + 2f);
+        else h = 60f * ((c.R - c.G) / delta + 4f);
+        if (h < 0f) h += 360f;
+        if (h is > 12f and < 38f && s < 0.5f) return c; // skin
+        h = (h + hueDegrees) % 360f;
+        float chroma = max * s, x = chroma * (1f - MathF.Abs(h / 60f % 2f - 1f)), m = max - chroma;
+        (float r, float g, float b) = (int)(h / 60f) switch
+        {
+            0 => (chroma, x, 0f),
+            1 => (x, chroma, 0f),
+            2 => (0f, chroma, x),
+            3 => (0f, x, chroma),
+            4 => (x, 0f, chroma),
+            _ => (chroma, 0f, x),
+        };
+        return new Color(r + m, g + m, b + m, c.A);
+    }
+}
