@@ -8,8 +8,9 @@ namespace Corvelle.Proof;
 /// once the game's systems exist) records time and allocated bytes, so each section is everything the frame did
 /// since the previous phase ended: that phase's built-in work and its handlers.
 /// </summary>
-public sealed class PhaseSections
+public sealed class PhaseSections : ILogSink
 {
+    private readonly List<string> frameLog = new();
     private readonly FramePhase[] phases = Enum.GetValues<FramePhase>();
     private readonly double[] ms;
     private readonly long[] bytes;
@@ -19,7 +20,7 @@ public sealed class PhaseSections
     private long frameStart;
     private int frameGc0, frameGc2;
     private readonly double[] frameSections;
-    private readonly List<(double Ms, long Frame, int Gc0, int Gc2, string Top)> worstFrames = new();
+    private readonly List<(double Ms, long Frame, int Gc0, int Gc2, string Top, string Log)> worstFrames = new();
     private long frameNumber;
 
     private PhaseSections()
@@ -40,6 +41,7 @@ public sealed class PhaseSections
             rt.AddPhaseHandler(s.phases[i], () => s.Mark(index));
         }
         rt.AddPhaseHandler(FramePhase.SceneSwitch, s.EndFrame);
+        rt.Logger.AddSink(s);
         s.EndFrame();
         return s;
     }
@@ -68,12 +70,14 @@ public sealed class PhaseSections
             {
                 int top = 0;
                 for (int i = 1; i < frameSections.Length; i++) if (frameSections[i] > frameSections[top]) top = i;
-                worstFrames.Add((total, frameNumber, GC.CollectionCount(0) - frameGc0, GC.CollectionCount(2) - frameGc2, $"{phases[top]} {frameSections[top]:0.0} ms"));
+                var said = frameLog.Count == 0 ? "" : string.Join(" | ", frameLog.Take(4)) + (frameLog.Count > 4 ? $" | (+{frameLog.Count - 4})" : "");
+                worstFrames.Add((total, frameNumber, GC.CollectionCount(0) - frameGc0, GC.CollectionCount(2) - frameGc2, $"{phases[top]} {frameSections[top]:0.0} ms", said));
                 worstFrames.Sort((a, b) => b.Ms.CompareTo(a.Ms));
                 if (worstFrames.Count > 10) worstFrames.RemoveAt(10);
             }
         }
         frameNumber++;
+        frameLog.Clear();
         Array.Clear(frameSections);
         frameGc0 = GC.CollectionCount(0);
         frameGc2 = GC.CollectionCount(2);
@@ -92,12 +96,18 @@ public sealed class PhaseSections
         EndFrame();
     }
 
+    /// <summary>The game's log lines of the current frame, shown beside a slow frame.</summary>
+    public void Write(LogLevel level, string message, DateTime utc)
+    {
+        if (frameLog.Count < 50) frameLog.Add(message.Length > 60 ? message[..60] : message);
+    }
+
     public void Print(int frames)
     {
         Console.Out.WriteLine("section (ends with phase)      mean ms    worst ms   bytes/frame  frames allocating");
         for (int i = 0; i < phases.Length; i++)
             Console.Out.WriteLine($"  {phases[i],-26} {ms[i] / frames,9:0.0000} {worst[i],10:0.000} {bytes[i] / (double)frames,12:0.0} {allocatingFrames[i],10}");
         Console.Out.WriteLine("slowest frames (ms, frame, gen0 and gen2 collections in it, its largest section):");
-        foreach (var f in worstFrames) Console.Out.WriteLine($"  {f.Ms,8:0.000}  frame {f.Frame,7}  gc0 {f.Gc0} gc2 {f.Gc2}  {f.Top}");
+        foreach (var f in worstFrames) Console.Out.WriteLine($"  {f.Ms,8:0.000}  frame {f.Frame,7}  gc0 {f.Gc0} gc2 {f.Gc2}  {f.Top}  log: {f.Log}");
     }
 }
