@@ -53,7 +53,15 @@ public static class FrameProfile
                 session.Start();
                 for (int i = 0; i < warmup; i++) rt.RunFrame(HeadlessRunner.Step);
                 Begin();
-                for (int i = 0; i < frames && !rt.QuitRequested; i++) rt.RunFrame(HeadlessRunner.Step);
+                long animators = 0, tweens = 0, objects = 0;
+                for (int i = 0; i < frames && !rt.QuitRequested; i++)
+                {
+                    rt.RunFrame(HeadlessRunner.Step);
+                    animators += rt.Animation.Count;
+                    tweens += rt.Tweens.ActiveCount;
+                    if ((i & 255) == 0) objects += rt.ObjectCount;
+                }
+                Console.Out.WriteLine($"on average a frame had {animators / (double)frames:0.0} enabled animators, {tweens / (double)frames:0.0} running tweens, {objects / Math.Max(1.0, (frames + 255) / 256):0} scene objects");
             }
             probe.Stop();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
