@@ -22,11 +22,19 @@ public abstract class ContentTest : IDisposable
         Host.Runtime.Platform.CurrentActivity = new QuietActivity();
     }
 
-    /// <summary>A host activity with no flags set.</summary>
+    /// <summary>A host activity with no flags set, no ads ready and analytics that go nowhere.</summary>
     private sealed class QuietActivity
     {
         public bool IsDebug() => false;
         public bool IsPengCe() => false;
+        public string getPrjid() => "";
+        public void TJCustomEvent(string name) => _ = name;
+        public void TJCustomEvent(string name, IReadOnlyDictionary<string, string>? map) => _ = (name, map);
+        public bool isAdReady(string position) => false;
+        public bool isAdBeOpenInLevel(string position, int level) => false;
+        public void openAd(string position) => _ = position;
+        public void openYsAd(string position, int w, int h, int x, int y, int kind) => _ = (position, w, h, x, y, kind);
+        public void closeAd(string position) => _ = position;
     }
 
     protected HeadlessHost Host { get; }

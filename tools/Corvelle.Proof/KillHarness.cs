@@ -6,8 +6,8 @@ namespace Corvelle.Proof;
 /// Save safety under SIGKILL: runs the real game headless with <c>--autoplay</c> (good and random in turn) and
 /// <c>--audit-saves</c> in one data folder, kills it at a random moment, judges what it left (see
 /// <see cref="SaveHistory"/>), and starts it again on the same folder, many times over. A third of the kills fall
-/// anywhere from start-up on; the rest wait for the run's first save and then strike within a few milliseconds,
-/// so many land inside a save. Ends with a clean run on the folder that must load it without complaint.
+/// anywhere in the first three seconds from start-up on; the rest wait for the run's k-th save (k from 1 to 40)
+/// and then strike within a few milliseconds, so many land inside a save. Ends with a clean run on the folder that must load it without complaint.
 /// </summary>
 public sealed class KillHarness(string game, int kills, TimeSpan budget, int seed, string? keep)
 {
@@ -33,12 +33,13 @@ public sealed class KillHarness(string game, int kills, TimeSpan budget, int see
             if (rng.Next(3) == 0)
             {
                 early++;
-                Thread.Sleep(rng.Next(0, 1500));
+                Thread.Sleep(rng.Next(0, 3000));
             }
             else
             {
-                // Wait for the run's first save to begin, then strike within the next few milliseconds.
-                while (!p.HasExited && started.ElapsedMilliseconds < 4000 && Length(audit) == 0) Thread.SpinWait(2000);
+                // Wait for the run's k-th save to begin, then strike within the next few milliseconds.
+                int k = 1 + rng.Next(rng.Next(2) == 0 ? 3 : 40);
+                while (!p.HasExited && started.ElapsedMilliseconds < 8000 && Begun(audit) < k) Thread.SpinWait(2000);
                 Thread.Sleep(rng.Next(0, 40));
             }
             if (p.HasExited) exitedByThemselves++;
@@ -83,9 +84,24 @@ public sealed class KillHarness(string game, int kills, TimeSpan budget, int see
         else Report.Note($"data folder kept: {dir}");
     }
 
-    private static long Length(string path)
+    /// <summary>How many saves the running game has begun (its audit's begin lines).</summary>
+    private static int Begun(string path)
     {
-        try { return new FileInfo(path).Exists ? new FileInfo(path).Length : 0; }
+        byte[] bytes;
+        try
+        {
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            bytes = new byte[fs.Length];
+            fs.ReadExactly(bytes);
+        }
         catch (IOException) { return 0; }
+        int n = 0;
+        for (int i = bytes.AsSpan().IndexOf("begin "u8); i >= 0; )
+        {
+            n++;
+            int next = bytes.AsSpan(i + 6).IndexOf("begin "u8);
+            i = next < 0 ? -1 : i + 6 + next;
+        }
+        return n;
     }
 }

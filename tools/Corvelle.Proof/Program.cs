@@ -9,8 +9,9 @@ const string usage = """
       corrupt  [--seed N]                                             start on damaged saves, check they are set aside and the backup used
       soak     [--levels N] [--per-run N] [--seed N] [--keep DIR]    autoplay levels (random and good in turn), steady objects and memory
       monkey   [--minutes M] [--seed N] [--keep DIR]               in this process: random taps, drags, keys, focus and resizes over every screen
+      window                                                          under Xvfb: resize the window tiny and huge, hide and show it while a bot plays
       profile  [--frames N] [--mode good|bad|random] [--seed N]     in this process: time and allocations per frame section, allocations by type
-      all-short                                                       the CI forms: 30 kills, the damaged-save starts, 40 soak levels, 2 monkey minutes
+      all-short                                                       the CI forms: 30 kills, the damaged-save starts, 40 soak levels, 2 monkey minutes, the window steps
     Common: --game PATH/Corvelle.dll (default: the Release build in this repository)
     """;
 
@@ -42,6 +43,9 @@ switch (args[0])
     case "monkey":
         new MonkeyHarness(double.Parse(opts.GetValueOrDefault("--minutes", "10"), CultureInfo.InvariantCulture), Int("--seed", 1), opts.GetValueOrDefault("--keep")).Run(report);
         break;
+    case "window":
+        new WindowHarness(game).Run(report);
+        break;
     case "profile":
         FrameProfile.Run(Int("--frames", 20000), opts.GetValueOrDefault("--mode", "good"), Int("--seed", 1));
         return 0;
@@ -50,6 +54,7 @@ switch (args[0])
         new CorruptStartHarness(game, Int("--seed", 1)).Run(report);
         new SoakHarness(game, 40, 20, Int("--seed", 1), null).Run(report);
         new MonkeyHarness(2, Int("--seed", 1), null).Run(report);
+        new WindowHarness(game).Run(report);
         break;
     default:
         Console.Error.WriteLine($"proof: unknown command '{args[0]}'\n{usage}");

@@ -9,7 +9,8 @@ namespace Corvelle.Content.Boys;
 
 /// <summary>
 /// Builds the boys. A boy on the track is a <see cref="GuyCollect"/> with a "Guy" trigger on his root, his normal
-/// figure ("Figure", whose rig carries his controller and the six looks of the shop's boy tab), the umbrella and
+/// figure ("Figure", whose rig carries his controller and the six looks of the shop's boy tab, switched by his
+/// <see cref="SkinGuy"/>), the umbrella and
 /// jacket figures he switches to under a shower, a speech bubble with one icon per item he may ask for, and the
 /// hearts he shows while following the heroine. The end scene's boy and girls are figures with their controller
 /// (and their <see cref="EndMale"/> or <see cref="EndFemale"/>) on their own root.
@@ -47,6 +48,7 @@ internal static class BoyModels
         guy.animationObject1 = jacket;
 
         var looks = Node.Child(rig, "Looks");
+        var skin = boy.AddComponent<SkinGuy>();
         for (int i = 0; i < FigureLooks.BoyStyles.Count; i++)
         {
             var look = FigureLooks.Boy(i);
@@ -57,6 +59,7 @@ internal static class BoyModels
             swap.meshes.Add(look.ShelterBody); swap.meshes.Add(look.ArmR); swap.meshes.Add(look.ArmL);
             swap.meshes.Add(look.ShelterBody); swap.meshes.Add(look.ArmR); swap.meshes.Add(look.ArmL);
             o.SetActive(i == 0);
+            skin.skinList.Add(o);
         }
 
         var bubble = Node.Child(boy, "Bubble", new Vector3(0, BubbleHeight, 0));

@@ -23,12 +23,12 @@ public static class ContentPreviews
     /// <summary>The pilots of <see cref="RunPilot"/>: good or bad looks the whole way, or straight to a won or lost end.</summary>
     private static readonly string[] Pilots = ["run", "bad", "end", "lose"];
 
-    /// <summary>The previews, and "run-NN", "bad-NN", "end-NN", "lose-NN" for every level NN (01 is the first): the game with <see cref="RunPilot"/>.</summary>
+    /// <summary>The previews, "shop" (the game with the shop open), and "run-NN", "bad-NN", "end-NN", "lose-NN" for every level NN (01 is the first): the game with <see cref="RunPilot"/>.</summary>
     public static IReadOnlyCollection<string> Names
     {
         get
         {
-            var names = new List<string>(Builders.Keys);
+            var names = new List<string>(Builders.Keys) { "shop" };
             for (int i = 1; i <= Levels.LevelTemplates.Count; i++)
                 foreach (var kind in Pilots)
                     names.Add($"{kind}-{i:00}");
@@ -46,6 +46,11 @@ public static class ContentPreviews
             string kind = name[..dash];
             runtime.Scenes.Register(game, s => WithPilot(s, level - 1, kind));
             return game;
+        }
+        if (name == "shop")
+        {
+            runtime.Scenes.Register(ShopPreview.SceneName, ShopPreview.Build);
+            return ShopPreview.SceneName;
         }
         if (!Builders.TryGetValue(name, out var build)) throw new ArgumentException($"Unknown preview '{name}'.", nameof(name));
         string scene = "Preview." + name;

@@ -12,8 +12,8 @@ namespace Corvelle.Content.Scenes;
 /// anything plays), the main camera (carrying the key light), the screen canvas with the joystick, the heroine with
 /// her models and effects, the canvas with the game's screens and the hidden settings screen above them, the level
 /// assembly with its play zone, templates, skies and camera views, the camera that turns drags into steering, the
-/// sound effects, the day-later reminder, and the game state (with its analytics component), whose first frame
-/// builds the first level. The screens come alive before the game state, so the counters hear the loaded balances.
+/// sound effects, the day-later reminder, the game state (with its analytics component), whose first frame
+/// builds the first level, and the shop. The screens come alive before the game state, so the counters hear the loaded balances.
 /// It is built in steps, one a frame, so the loading screen's bar follows.
 /// </summary>
 public static class GameScene
@@ -38,9 +38,11 @@ public static class GameScene
 
         var joystick = GameCanvas.AddJoystick(GameCanvas.Build());
         var heroine = HeroineObject.Build(DragCamera(), joystick, BoughtBoy());
+        Shop.HeroineSkins.Dress(heroine);
         yield return 0.15f;
 
         var canvas = WidgetFactory.Canvas("Canvas");
+        Screens.GameScreens.Build(canvas, heroine.SceneObject);
         SettingsScreen.Build(canvas.Transform, settings);
         yield return 0.3f;
 
@@ -66,6 +68,9 @@ public static class GameScene
         var gm = game.AddComponent<GameManager>();
         gm.levelMan = levelMan;
         game.AddComponent<AnalyticsManager>();
+
+        // After the game state: the shop's badge reads the balances when it comes alive.
+        Shop.ShopScreen.Build();
     }
 
     /// <summary>

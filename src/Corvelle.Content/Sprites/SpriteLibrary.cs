@@ -12,7 +12,7 @@ public sealed class SpriteLibrary
 {
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
 
-    /// <summary>The game's sprites: the widget kit and the icons.</summary>
+    /// <summary>The game's sprites: the widget kit, the icons and the screens' pictures.</summary>
     public static SpriteLibrary Shared { get; } = CreateGameLibrary();
 
     private static SpriteLibrary CreateGameLibrary()
@@ -21,7 +21,17 @@ public sealed class SpriteLibrary
         UiKitSprites.AddTo(lib);
         IconSprites.AddTo(lib);
         ScreenSprites.AddTo(lib);
+        ShopSprites.AddTo(lib);
+        GameScreenSprites.AddTo(lib);
         return lib;
+    }
+
+    /// <summary>Adds a sprite whose straight-alpha RGBA pixels (rows from the top) <paramref name="pixels"/> makes on first use.</summary>
+    public Sprite Add(string name, int width, int height, Func<byte[]> pixels, SpriteBorder border = default, float pixelsPerUnit = Sprite.ReferencePixelsPerUnit)
+    {
+        var sprite = Sprite.Lazy(name, width, height, pixels, pixelsPerUnit, border);
+        sprites[name] = sprite;
+        return sprite;
     }
 
     /// <summary>Adds a sprite of <paramref name="width"/> × <paramref name="height"/> pixels that <paramref name="paint"/> paints on first use.</summary>

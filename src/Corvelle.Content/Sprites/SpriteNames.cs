@@ -39,4 +39,18 @@ public static class SpriteNames
     public const string VibrationOff = "icon_vibration_off";
     public const string Play = "icon_play";
     public const string Badge = "icon_badge";
+
+    // The game screens' pictures.
+    public const string Boy = "icon_boy";
+    public const string Video = "icon_video";
+    public const string Star = "icon_star";
+    public const string Ribbon = "ui_ribbon";
+    public const string Rays = "ui_rays";
+    public const string Slot = "ui_slot";
+    public const string HeartPile = "icon_heart_pile";
+    public const string DiamondPile = "icon_diamond_pile";
+    public const string BrokenHeart = "icon_broken_heart";
+    /// <summary>The chest room's violet backdrop with stars.</summary>
+    public const string NightBackdrop = "ui_backdrop_night";
+    public const string Sparkle = "fx_sparkle";
 }

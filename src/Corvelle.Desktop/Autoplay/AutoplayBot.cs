@@ -8,7 +8,7 @@ namespace Corvelle.Desktop.Autoplay;
 /// Plays the game as a player would, through the same input a player gives: it starts each built level, steers the
 /// heroine by dragging its finger toward what its mind picks on the track ahead (see <see cref="TrackReader"/>),
 /// and after each level end carries on to the next one after a short pause. With a level budget it asks the engine
-/// to quit once that many levels have ended, after the last end scene has played.
+/// to quit once that many levels have ended and the last one was continued from (its award taken).
 /// <para>
 /// Decisions are made in the per-frame phase and reach the game through <see cref="BotFinger"/> at the next frame's
 /// input poll; starting and continuing go through an <see cref="IRunFlow"/>. Nothing here allocates per frame.
@@ -25,7 +25,7 @@ public sealed class AutoplayBot : IDisposable
     private const float QuitPause = 1.5f;
     private const float EdgeMargin = 24f;
 
-    private enum Phase { Waiting, Starting, Running, Ended, Done }
+    private enum Phase { Waiting, Starting, Running, Ended, Leaving, Done }
 
     private readonly Runtime runtime;
     private readonly AutoplayMode mode;
@@ -84,7 +84,7 @@ public sealed class AutoplayBot : IDisposable
         switch (phase)
         {
             case Phase.Waiting:
-                if (heroine is not null && !heroine.isPlaying && Elapsed >= StartPause && Flow.Start(Finger)) Enter(Phase.Starting);
+                if (heroine is not null && !heroine.isPlaying && Elapsed >= StartPause && Flow.Start()) Enter(Phase.Starting);
                 break;
             case Phase.Starting:
                 if (heroine is { isPlaying: true }) Enter(Phase.Running);
@@ -94,11 +94,11 @@ public sealed class AutoplayBot : IDisposable
                 Steer(heroine);
                 break;
             case Phase.Ended:
-                if (levelBudget is int n && LevelsEnded >= n)
-                {
-                    if (Elapsed >= QuitPause) { runtime.RequestQuit(); Enter(Phase.Done); }
-                }
-                else if (Elapsed >= ContinuePause && Flow.Continue(Finger)) Enter(Phase.Waiting);
+                // The last level's award is taken too, before the bot stops.
+                if (Elapsed >= ContinuePause && Flow.Continue()) Enter(levelBudget is int n && LevelsEnded >= n ? Phase.Leaving : Phase.Waiting);
+                break;
+            case Phase.Leaving:
+                if (Elapsed >= QuitPause) { runtime.RequestQuit(); Enter(Phase.Done); }
                 break;
         }
     }

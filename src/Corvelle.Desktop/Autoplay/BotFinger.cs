@@ -10,13 +10,16 @@ namespace Corvelle.Desktop.Autoplay;
 /// </summary>
 public sealed class BotFinger : IInputSource
 {
-    private readonly IInputSource? inner;
+    private IInputSource? inner;
     private Vector2 position;
     private bool held;
     private bool pressNext;
     private bool releaseNext;
 
     public BotFinger(IInputSource? inner) => this.inner = inner;
+
+    /// <summary>The source the keys (and focus) come from.</summary>
+    public IInputSource? Inner { get => inner; set => inner = value; }
 
     /// <summary>Where the finger is (or will be at the next poll).</summary>
     public Vector2 Position => position;

@@ -1,18 +1,18 @@
 namespace Corvelle.Desktop.Autoplay;
 
 /// <summary>
-/// Starts and continues by raising the bus events the start and continue buttons raise, for a game scene without
-/// those screens; <see cref="WidgetRunFlow"/> taps the buttons themselves once the scene has them.
+/// Starts and continues by raising the bus events the start and continue buttons raise: for tracks without the
+/// game's screens (the bot's own tests). The game itself is played through <see cref="ScreenRunFlow"/>.
 /// </summary>
 public sealed class BusRunFlow : IRunFlow
 {
-    public bool Start(BotFinger finger)
+    public bool Start()
     {
         BusSystem.CallNewLevelStart();
         return true;
     }
 
-    public bool Continue(BotFinger finger)
+    public bool Continue()
     {
         BusSystem.CallNewLevelLoad();
         return true;

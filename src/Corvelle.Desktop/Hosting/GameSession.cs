@@ -58,7 +58,11 @@ public sealed class GameSession : IDisposable
     public void Start()
     {
         Runtime.Scenes.LoadNow(Options.Demo is { } demo ? Corvelle.Desktop.Demo.DemoScenes.Register(Runtime, demo) : GameContent.FirstScene);
-        if (Options.Autoplay != AutoplayMode.Off && Options.Demo is null) Autoplay = new AutoplayBot(Runtime, Options.Autoplay, Options.Levels);
+        if (Options.Autoplay != AutoplayMode.Off && Options.Demo is null)
+        {
+            Autoplay = new AutoplayBot(Runtime, Options.Autoplay, Options.Levels);
+            Autoplay.Flow = new ScreenRunFlow(Runtime, Autoplay.Finger, Activity.Ads);
+        }
         if (Options.LevelStats is { } file && Options.Demo is null) Runtime.DisposeWith(new LevelStats(Runtime, file, () => Autoplay?.LevelsEnded ?? 0));
     }
 
@@ -67,7 +71,8 @@ public sealed class GameSession : IDisposable
 
     /// <summary>
     /// Loads <c>--script</c> (if given) and plays it from the end of the next frame on; its injected input replaces
-    /// the devices'. Call after the window (if any) opened. A missing or malformed file is a command-line error.
+    /// the devices' (under the bot's finger with <c>--autoplay</c>). Call after the window (if any) opened and after
+    /// <see cref="Start"/>. A missing or malformed file is a command-line error.
     /// </summary>
     public void StartScript(Action<string>? screenshot)
     {
@@ -77,7 +82,10 @@ public sealed class GameSession : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new CommandLineException($"--script: {e.Message}"); }
         catch (FormatException e) { throw new CommandLineException($"--script {path}: {e.Message}"); }
         var input = new InjectedInput();
-        Runtime.Input.Source = input;
+        // With the bot playing, its finger keeps the pointer and the script comes in underneath (its keys, waits
+        // and shots work; its taps and drags are the bot's to make).
+        if (Autoplay is not null) Autoplay.Finger.Inner = input;
+        else Runtime.Input.Source = input;
         Script = new ScriptPlayer(Runtime, new WidgetDriver(Runtime, input), commands, screenshot);
         Runtime.AddPhaseHandler(FramePhase.EndOfFrame, Script.Tick);
     }

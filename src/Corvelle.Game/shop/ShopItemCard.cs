@@ -20,10 +20,14 @@ public class ShopItemCard : Component
     [NonCloned] public int index;
     [NonCloned] public int tabIndex;
 
+    private static readonly string[] PlaceNames = ["ShopCard0", "ShopCard1", "ShopCard2", "ShopCard3", "ShopCard4", "ShopCard5", "ShopCard6", "ShopCard7"];
+
     public void Init(int index, int tabIndex)
     {
         this.index = index;
         this.tabIndex = tabIndex;
+        // Named after its place in the grid, so scripts, the bot and tests can tap "ShopCard2".
+        SceneObject.Name = index >= 0 && index < PlaceNames.Length ? PlaceNames[index] : "ShopCard" + index;
         if (tabIndex == 2 && index == -1)
         {
             ShowLocked();

@@ -21,8 +21,8 @@ public sealed class SpriteLibraryTests
             if ((x == 0 || y == 0 || x == s.Width - 1 || y == s.Height - 1) && px[i] > 40) edge++;
         }
         Assert.True(visible > s.Width * s.Height / 50, $"{name} is nearly empty");
-        // Everything but the full-screen backdrop fades out inside its frame, so it can be drawn at any size without a hard edge.
-        if (name != SpriteNames.Backdrop) Assert.True(edge < (s.Width + s.Height) / 4, $"{name} is cut off at its frame ({edge} edge pixels)");
+        // Everything but the full-screen backdrops and veil fades out inside its frame, so it can be drawn at any size without a hard edge.
+        if (name is not (SpriteNames.Backdrop or SpriteNames.NightBackdrop or ShopSpriteNames.Veil)) Assert.True(edge < (s.Width + s.Height) / 4, $"{name} is cut off at its frame ({edge} edge pixels)");
         var b = s.Border;
         Assert.True(b.Left + b.Right < s.Width && b.Top + b.Bottom < s.Height, $"{name}'s nine-patch border leaves no centre");
     }

@@ -10,6 +10,8 @@ public sealed class AutoplayBotTests : BotTest
     {
         var heroine = MiniTrack.Build();
         using var bot = new AutoplayBot(Host.Runtime, mode, levels);
+        // The bot continues from the last level too, which dresses her afresh: what she wore is taken at the end.
+        BusSystem.OnLevelDone += _ => (WornAtEnd, GoodAtEnd) = (Worn(heroine), heroine.inventory!.CorrectCollected());
         Assert.True(Host.StepUntil(() => Host.Runtime.QuitRequested, maxFrames), "the bot did not finish its levels");
         Ended = bot.LevelsEnded;
         Won = bot.LevelsWon;
@@ -18,14 +20,16 @@ public sealed class AutoplayBotTests : BotTest
 
     private int Ended;
     private int Won;
+    private string WornAtEnd = "";
+    private int GoodAtEnd;
 
     [Fact]
     public void Choosing_good_items_and_passing_the_obstacle_wins_the_level()
     {
-        var heroine = Play(AutoplayMode.Good);
+        Play(AutoplayMode.Good);
         Assert.Equal(1, Ended);
         Assert.Equal(1, Won);
-        Assert.Equal("Hair1,Dress1,Shoes1,Legs1", Worn(heroine));
+        Assert.Equal("Hair1,Dress1,Shoes1,Legs1", WornAtEnd);
         Assert.Equal(1, GameManager.Instance.diamonds);
         Assert.Equal(1, GameManager.Instance.currentLevel);
     }
@@ -33,10 +37,10 @@ public sealed class AutoplayBotTests : BotTest
     [Fact]
     public void Choosing_bad_items_loses_the_level()
     {
-        var heroine = Play(AutoplayMode.Bad);
+        Play(AutoplayMode.Bad);
         Assert.Equal(1, Ended);
         Assert.Equal(0, Won);
-        Assert.Equal(0, heroine.inventory!.CorrectCollected());
+        Assert.Equal(0, GoodAtEnd);
         Assert.Equal(0, GameManager.Instance.currentLevel);
     }
 
@@ -54,26 +58,28 @@ public sealed class AutoplayBotTests : BotTest
     {
         int items = 0;
         BusSystem.OnItemCollect += _ => items++;
-        var first = Play(AutoplayMode.Random);
+        Play(AutoplayMode.Random);
         Assert.Equal(MiniTrack.Rows.Length, items);
-        var worn = Worn(first);
+        var worn = WornAtEnd;
         Assert.Equal(1, Ended);
         Dispose();
         using var again = new AgainWithSameSeed();
-        var second = again.PlayRandom();
-        Assert.Equal(worn, Worn(second));
+        Assert.Equal(worn, again.PlayRandom());
     }
 
     private static string Worn(CharacterMovement m) => string.Join(",", m.inventory!.collectibleList.Select(c => $"{c.Type}{c.ID}"));
 
     private sealed class AgainWithSameSeed : BotTest
     {
-        public CharacterMovement PlayRandom()
+        /// <summary>What she wore when the level ended.</summary>
+        public string PlayRandom()
         {
             var heroine = MiniTrack.Build();
             using var bot = new AutoplayBot(Host.Runtime, AutoplayMode.Random, 1);
+            string worn = "";
+            BusSystem.OnLevelDone += _ => worn = Worn(heroine);
             Assert.True(Host.StepUntil(() => Host.Runtime.QuitRequested, 3600));
-            return heroine;
+            return worn;
         }
     }
 

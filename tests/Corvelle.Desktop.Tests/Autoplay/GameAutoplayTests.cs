@@ -17,13 +17,16 @@ public sealed class GameAutoplayTests : IDisposable
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
     }
 
-    private (int Status, AutoplayBot Bot, CharacterMovement Heroine, GameManager Game) PlayFirstLevel(string mind)
+    /// <summary>Plays the first level; Good is how many good items she wore at its end (the bot's continue dresses her afresh).</summary>
+    private (int Status, AutoplayBot Bot, int Good, GameManager Game) PlayFirstLevel(string mind)
     {
         var options = CommandLine.Parse(["--headless", "--autoplay", mind, "--levels", "1", "--seed", "11", "--data-dir", dataDir]);
         var session = new GameSession(options, rethrow: true);
         session.Start();
+        int good = -1;
+        BusSystem.OnLevelDone += _ => good = SceneObject.FindComponent<CharacterMovement>()!.inventory!.CorrectCollected();
         int status = HeadlessRunner.Run(session);
-        var result = (status, session.Autoplay!, SceneObject.FindComponent<CharacterMovement>()!, GameManager.Instance);
+        var result = (status, session.Autoplay!, good, GameManager.Instance);
         session.Dispose();
         return result;
     }
@@ -31,20 +34,20 @@ public sealed class GameAutoplayTests : IDisposable
     [Fact]
     public void Choosing_good_items_wins_the_first_level()
     {
-        var (status, bot, heroine, game) = PlayFirstLevel("good");
+        var (status, bot, good, game) = PlayFirstLevel("good");
         Assert.Equal(0, status);
         Assert.Equal((1, 1), (bot.LevelsEnded, bot.LevelsWon));
-        Assert.True(heroine.inventory!.CorrectCollected() >= 3);
+        Assert.True(good >= 3);
         Assert.Equal(1, game.currentLevel);
     }
 
     [Fact]
     public void Choosing_bad_items_loses_the_first_level()
     {
-        var (status, bot, heroine, game) = PlayFirstLevel("bad");
+        var (status, bot, good, game) = PlayFirstLevel("bad");
         Assert.Equal(0, status);
         Assert.Equal((1, 0), (bot.LevelsEnded, bot.LevelsWon));
-        Assert.True(heroine.inventory!.CorrectCollected() < 3);
+        Assert.InRange(good, 0, 2);
         Assert.Equal(0, game.currentLevel);
     }
 }

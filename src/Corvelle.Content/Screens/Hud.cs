@@ -1,0 +1,38 @@
+using System.Numerics;
+using Corvelle.Engine;
+using static Corvelle.Content.WidgetFactory;
+
+namespace Corvelle.Content.Screens;
+
+/// <summary>The level label, the in-run key display and the cash (hearts) and diamond counters.</summary>
+internal static class Hud
+{
+    private static readonly Color EmptyKey = new(0.45f, 0.25f, 0.42f, 0.3f);
+
+    public static void Build(Transform root, UIManager ui)
+    {
+        var hud = Fill("Hud", root);
+        ui.levelText = ScreenKit.Headline("LevelText", hud, "关卡 1", 96, Top, new Vector2(0, -170), new Vector2(800, 140));
+
+        var keys = Image("KeysHolder", hud, SpriteNames.Pill, Top, new Vector2(0, -312), new Vector2(360, 116), sliced: true);
+        keys.RaycastTarget = false;
+        keys.SceneObject.SetActive(false);
+        ui.keysHolder = keys.SceneObject;
+        for (int i = 0; i < 3; i++)
+        {
+            var at = new Vector2((i - 1) * 104, 2);
+            Icon($"KeySlot{i}", keys.Transform, SpriteNames.Key, Centre, at, 92).Color = EmptyKey;
+            var key = Icon($"Key{i}", keys.Transform, SpriteNames.Key, Centre, at, 92);
+            key.SceneObject.SetActive(false);
+            ui.activeKeys.Add(key.SceneObject);
+        }
+    }
+
+    /// <summary>The counters go last but for the flying icons: prizes and the cash spray fly to them over any screen.</summary>
+    public static void BuildCounters(Transform root, UIManager ui)
+    {
+        var bar = Fill("Counters", root);
+        ui.coinsText = ScreenKit.Counter(bar, "HeartsCounter", SpriteNames.Heart, new Vector2(44, -40));
+        ui.diamondsText = ScreenKit.Counter(bar, "DiamondsCounter", SpriteNames.Diamond, new Vector2(384, -40));
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Corvelle.Engine;
+using static Corvelle.Content.WidgetFactory;
+
+namespace Corvelle.Content.Screens;
+
+/// <summary>The pieces the game's screens share: the dim behind a dialog, cards that pop in, ribbon headers, glowing rays, captions with icons.</summary>
+internal static class ScreenKit
+{
+    /// <summary>A plum veil over the game behind a dialog.</summary>
+    public static readonly Color Dim = new(0.24f, 0.07f, 0.18f, 0.6f);
+    /// <summary>The shadow under white captions.</summary>
+    public static readonly Color CaptionShadow = new(0.55f, 0.12f, 0.35f, 0.45f);
+
+    /// <summary>A full-screen veil that also takes every tap that misses the dialog, so nothing below reacts.</summary>
+    public static Image DimLayer(Transform parent)
+    {
+        var dim = Fill("Dim", parent).SceneObject.AddComponent<Image>();
+        dim.Color = Dim;
+        return dim;
+    }
+
+    /// <summary>A rounded cream card that springs in whenever it appears.</summary>
+    public static RectTransform Card(string name, Transform parent, Vector2 position, Vector2 size)
+    {
+        var card = Image(name, parent, SpriteNames.Panel, Centre, position, size, sliced: true);
+        card.SceneObject.AddComponent<PopIn>();
+        return card.RectTransform;
+    }
+
+    /// <summary>A ribbon banner across the top edge of a card, with its title.</summary>
+    public static Label Ribbon(Transform card, string title, float width = 760, Color? tint = null) =>
+        Banner(card, title, Top, new Vector2(0, 62), width, tint);
+
+    /// <summary>A ribbon banner with its title, placed like any widget.</summary>
+    public static Label Banner(Transform parent, string title, Vector2 anchor, Vector2 position, float width, Color? tint = null)
+    {
+        var ribbon = Image("Ribbon", parent, SpriteNames.Ribbon, anchor, position, new Vector2(width, 200), sliced: true);
+        ribbon.RaycastTarget = false;
+        if (tint is { } c) ribbon.Color = c;
+        var label = Label("Title", ribbon.Transform, title, 78, Color.White, Centre, new Vector2(0, 18), new Vector2(width - 160, 120), bold: true);
+        label.ShadowOffset = new Vector2(0, -5);
+        label.ShadowColor = CaptionShadow;
+        label.Wrap = false;
+        return label;
+    }
+
+    /// <summary>Slowly turning light rays behind a prize.</summary>
+    public static Image Rays(Transform parent, Vector2 position, float size, Color? tint = null)
+    {
+        var rays = Icon("Rays", parent, SpriteNames.Rays, Centre, position, size);
+        if (tint is { } c) rays.Color = c;
+        rays.SceneObject.AddComponent<SlowTurn>();
+        return rays;
+    }
+
+    /// <summary>A big white title with a soft coloured shadow, for labels over the 3D scene.</summary>
+    public static Label Headline(string name, Transform parent, string text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var label = Label(name, parent, text, fontSize, Color.White, anchor, position, size, bold: true);
+        label.ShadowOffset = new Vector2(0, -6);
+        label.ShadowColor = CaptionShadow;
+        label.OutlineWidth = 5;
+        label.OutlineColor = new Color(0.86f, 0.24f, 0.5f, 0.9f);
+        label.Wrap = false;
+        return label;
+    }
+
+    /// <summary>A kit button whose caption follows an icon on its left, the pair centred whatever the caption's length.</summary>
+    public static Button IconCaptionButton(string name, Transform parent, string sprite, string icon, string caption, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 56)
+    {
+        var button = Button(name, parent, sprite, "", anchor, position, size);
+        var row = Fill("Content", button.Transform);
+        row.OffsetMin = new Vector2(20, 6);
+        row.OffsetMax = new Vector2(-20, 6);
+        var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 10;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildControlWidth = true;
+        layout.ChildControlHeight = false;
+        float iconSize = size.Y * 0.6f;
+        var picture = Icon("Icon", row, icon, Centre, Vector2.Zero, iconSize);
+        var fixedWidth = picture.SceneObject.AddComponent<LayoutElement>();
+        fixedWidth.MinWidth = iconSize;
+        fixedWidth.PreferredWidth = iconSize;
+        var label = Label("Text", row, caption, fontSize, Color.White, Centre, Vector2.Zero, new Vector2(10, size.Y), bold: true);
+        label.ShadowOffset = new Vector2(0, -3);
+        label.ShadowColor = new Color(0.35f, 0.1f, 0.25f, 0.35f);
+        label.Wrap = false;
+        return button;
+    }
+
+    /// <summary>A counter: a white pill with an icon overhanging its left end and a bold number.</summary>
+    public static Label Counter(Transform parent, string name, string icon, Vector2 position)
+    {
+        var pill = Image(name, parent, SpriteNames.Pill, TopLeft, position, new Vector2(300, 100), sliced: true);
+        pill.RaycastTarget = false;
+        Icon("Icon", pill.Transform, icon, Left, new Vector2(-18, 2), 116);
+        return Label("Value", pill.Transform, "0", 54, UiPalette.Ink, Left, new Vector2(104, 2), new Vector2(180, 96), TextAnchor.MiddleLeft, bold: true);
+    }
+}

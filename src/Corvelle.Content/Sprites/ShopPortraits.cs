@@ -1,0 +1,74 @@
+using Corvelle.Content.Art;
+using Corvelle.Content.Boys;
+using Corvelle.Content.Heroine;
+using Corvelle.Content.Rigs;
+using Corvelle.Content.Shop;
+using Corvelle.Engine;
+
+namespace Corvelle.Content;
+
+/// <summary>
+/// The shop's item pictures, painted from the models themselves (<see cref="MeshPortrait"/>), head to hips so faces
+/// and accessories read at card size: each outfit worn by the heroine over her first good look, each boy look on
+/// the boys' figure, and each special skin on the heroine (these also serve the chest room as its prize pictures).
+/// </summary>
+internal static class ShopPortraits
+{
+    public const int Size = 256;
+
+    /// <summary>The look she wears under an outfit in its picture: a plain pretty one, the same for all six.</summary>
+    private static readonly string[] OutfitBase = ["Hair.Waves", "Dress.Party", "Shoes.Heels", "Legs.Stockings", "Eyes.Lashes"];
+
+    public static void AddTo(SpriteLibrary lib)
+    {
+        for (int i = 0; i < HeroineOutfits.Count; i++)
+        {
+            int index = i;
+            lib.Add(ShopSpriteNames.Item(0, i), Size, Size, () => Outfit(index));
+        }
+        for (int i = 0; i < FigureLooks.BoyStyles.Count; i++)
+        {
+            int index = i;
+            lib.Add(ShopSpriteNames.Item(1, i), Size, Size, () => Boy(index));
+        }
+        for (int i = 0; i < SpecialSkins.All.Count; i++)
+        {
+            int index = i;
+            lib.Add(ShopSpriteNames.Item(2, i), Size, Size, () => Special(index));
+        }
+    }
+
+    private static MeshPortrait Framed() => new() { Crop = 0.62f, Yaw = 16f, FadeBottom = 0.22f };
+
+    private static void Pose(MeshPortrait portrait, RigLayout layout, IEnumerable<Part> parts)
+    {
+        foreach (var p in parts) portrait.Add(p.Mesh, layout.RestPosition(p.Joint), p.Material ?? Surfaces.Soft);
+    }
+
+    private static byte[] Outfit(int index)
+    {
+        var portrait = Framed();
+        var parts = HeroineRig.Body();
+        foreach (var key in OutfitBase) parts.AddRange(Wardrobe.Find(key)!.Parts);
+        parts.AddRange(HeroineOutfits.All[index].Parts);
+        Pose(portrait, HeroineRig.Layout, parts);
+        return portrait.Render(Size, Size);
+    }
+
+    private static byte[] Boy(int index)
+    {
+        var portrait = new MeshPortrait { Crop = 0.6f, Yaw = 16f, FadeBottom = 0.22f };
+        var look = FigureLooks.Boy(index);
+        var parts = new List<Part>();
+        for (int i = 0; i < FigureRig.Joints.Length; i++) parts.Add(new Part(FigureRig.Joints[i], look.Meshes[i]));
+        Pose(portrait, FigureRig.Layout, parts);
+        return portrait.Render(Size, Size);
+    }
+
+    private static byte[] Special(int index)
+    {
+        var portrait = Framed();
+        Pose(portrait, HeroineRig.Layout, SpecialSkins.All[index].Parts);
+        return portrait.Render(Size, Size);
+    }
+}

@@ -1,0 +1,109 @@
+using Corvelle.Content.Scenes;
+using Corvelle.Content.Screens;
+using Corvelle.Engine;
+
+namespace Corvelle.Content.Tests.Screens;
+
+/// <summary>The game scene's screens end to end: taps through the driver, as a player's land, on the real content.</summary>
+public sealed class GameScreensTests : ContentTest
+{
+    private const int CashReward = 100;
+
+    private void Open(int level = 0, int cash = 0, int diamonds = 0, int keys = 0)
+    {
+        Prefs.SetInt(Const.CURRENTLEVEL_PREF, level);
+        Prefs.SetInt(Const.CURRENTCASH_PREF, cash);
+        Prefs.SetInt(Const.CURRENTDIAMONDS_PREF, diamonds);
+        Prefs.SetInt(Const.CURRENTKEYS_PREF, keys);
+        Host.Runtime.Scenes.LoadNow(GameScene.Name);
+        Host.Step(2);
+    }
+
+    private WidgetDriver Driver => Host.Driver;
+
+    private string Level() => Driver.ReadText("LevelText");
+
+    private string BuiltTemplate() => GameManager.Instance.levelMan!.CurrentLevel!.Name;
+
+    private bool CanTap(string name) => Driver.TryGetTapPoint(name, out _, out _);
+
+    [Fact]
+    public void The_start_screen_shows_the_saved_game_and_every_entry_can_be_tapped()
+    {
+        Open(level: 4, cash: 250, diamonds: 12);
+
+        Assert.Equal("关卡 5", Level());
+        Assert.Equal(("250", "12"), (Driver.ReadText("HeartsCounter"), Driver.ReadText("DiamondsCounter")));
+        foreach (var entry in new[] { GameScreens.StartButton, GameScreens.SettingsButton, GameScreens.ShopButton, "AgreementButton", "PrivacyButton" })
+            Assert.True(Driver.TryGetTapPoint(entry, out _, out var why), why);
+        Assert.False(Driver.IsActive("KeysHolder"));
+        Assert.False(Driver.IsActive("ShieldBuyPanel"));
+
+        Driver.Tap(GameScreens.SettingsButton);
+        Assert.True(Driver.IsActive(SettingsScreen.ObjectName));
+    }
+
+    [Fact]
+    public void Start_play_lose_and_continue_builds_the_same_level_again()
+    {
+        Open(cash: 40);
+        var template = BuiltTemplate();
+        Driver.Tap(GameScreens.StartButton);
+        Assert.False(Driver.IsActive("MainMenu"));
+        Assert.True(Driver.IsActive("KeysHolder"));
+
+        Assert.False(TestPilot.Play(Host, good: false));
+        Host.StepSeconds(0.2);
+        Assert.True(Driver.IsActive("EndScreenLose"));
+        Assert.False(CanTap(GameScreens.LoseContinue) && Driver.Find(GameScreens.LoseContinue)!.GetComponent<Button>()!.Interactable);
+        Host.StepSeconds(1);
+        int cash = GameManager.Instance.cash;
+        Driver.Tap(GameScreens.LoseContinue);
+
+        Assert.Equal(cash + CashReward, GameManager.Instance.cash);
+        Assert.Equal("关卡 1", Level());
+        Assert.Equal(template, BuiltTemplate());
+        Assert.True(Driver.IsActive("MainMenu"));
+        Assert.False(Driver.IsActive("EndScreenLose"));
+        Assert.False(Prefs.GetInt(Const.CURRENTLEVEL_PREF, 0) > 0);
+    }
+
+    [Fact]
+    public void Start_play_win_and_continue_builds_the_next_level()
+    {
+        Open();
+        var template = BuiltTemplate();
+        Driver.Tap(GameScreens.StartButton);
+        Assert.True(TestPilot.Play(Host, good: true));
+        Host.StepSeconds(0.3);
+        Assert.True(Driver.IsActive("EndScreenWin"));
+        Assert.False(Driver.IsActive(GameScreens.WinContinue)); // shown after a second
+        Host.StepSeconds(1);
+        Assert.Equal("领取 100", Driver.ReadText(GameScreens.WinContinue));
+        int cash = GameManager.Instance.cash;
+        Driver.Tap(GameScreens.WinContinue);
+
+        Assert.Equal(cash + CashReward, GameManager.Instance.cash);
+        Assert.Equal("关卡 2", Level());
+        Host.Step();
+        Assert.NotEqual(template, BuiltTemplate());
+        Assert.True(Driver.IsActive("MainMenu"));
+        Assert.True(Driver.Find("FlyingIcons")!.Transform.ChildCount >= 10); // the cash spray
+        Assert.Equal(1, Prefs.GetInt(Const.CURRENTLEVEL_PREF, 0));
+    }
+
+    [Fact]
+    public void On_the_seventh_level_the_offer_sells_a_follower_who_runs_with_her()
+    {
+        Open(level: 6, cash: 100);
+        Assert.True(Driver.IsActive("ShieldBuyPanel"));
+        Assert.Equal("30", Driver.ReadText(GameScreens.BuyFollower));
+        Driver.Tap(GameScreens.BuyFollower);
+
+        Assert.Equal("70", Driver.ReadText("HeartsCounter"));
+        Assert.Equal("60", Driver.ReadText(GameScreens.BuyFollower));
+        Assert.Single(SceneObject.FindComponent<CharacterMovement>()!.guyCollectList);
+        Driver.Tap(GameScreens.StartButton);
+        Assert.False(Driver.IsActive("ShieldBuyPanel"));
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using System.Reflection;
+using Corvelle.Content.Scenes;
+using Corvelle.Content.Shop;
+using Corvelle.Engine;
+
+namespace Corvelle.Content.Tests.Shop;
+
+/// <summary>The shop in the game scene: its screen, the looks on the heroine and the boys, and playing it through the driver.</summary>
+public sealed class ShopSceneTests : ContentTest
+{
+    private readonly string dataDir;
+
+    public ShopSceneTests() : this(Path.Combine(Path.GetTempPath(), "corvelle-shop-" + Guid.NewGuid().ToString("N"))) { }
+
+    private ShopSceneTests(string dir) : base(dir) => dataDir = dir;
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        Host2?.Dispose();
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+
+    private static CharacterMovement Open(HeadlessHost host)
+    {
+        host.Runtime.Scenes.LoadNow(GameScene.Name);
+        host.Step(2);
+        return SceneObject.FindComponent<CharacterMovement>()!;
+    }
+
+    /// <summary>The start screen's shop entry, as the screens lay it out: a button that opens the shop.</summary>
+    private static void Entry()
+    {
+        var canvas = WidgetFactory.Canvas("TestMenu");
+        WidgetFactory.Button("ShopEntry", canvas.Transform, SpriteNames.ButtonPink, "商店", WidgetFactory.TopLeft, new Vector2(60, -200), new Vector2(200, 120))
+            .OnClick.AddListener(() => ShopManager.Instance.OpenShop());
+    }
+
+    private static int ShownIndex(List<SceneObject> list)
+    {
+        int shown = -1;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].ActiveSelf) shown = shown == -1 ? i : -2;
+        return shown;
+    }
+
+    /// <summary>Whether every part of an outfit is drawn: its object and the parts it shows on her joints.</summary>
+    private static bool Drawn(SceneObject outfit) =>
+        outfit.ActiveInHierarchy && outfit.GetComponent<Rigs.PartSet>()!.parts.All(p => p.ActiveInHierarchy);
+
+    [Fact]
+    public void The_scene_has_one_wired_shop_and_the_heroine_and_every_boy_carry_the_looks_in_shop_order()
+    {
+        var heroine = Open(Host);
+
+        var shop = Assert.Single(SceneObject.FindComponents<ShopManager>(true));
+        Assert.Same(shop, ShopManager.Instance);
+        Assert.All(new object?[] { shop.shopHolder, shop.unlockButton, shop.unlockButtonText, shop.itemsGridLayout, shop.shopItemTemplate, shop.cashSprite,
+            shop.diamondSprite, shop.currencyImage, shop.tab0, shop.tab1, shop.tab2 }, Assert.NotNull);
+        Assert.False(shop.shopHolder!.ActiveSelf);
+        Assert.Equal(6, shop.shopItemCardPool!.GetObjects(false).Count);
+
+        var skin = heroine.GetComponent<Skin>()!;
+        Assert.Equal(12, skin.skinList.Count);
+        Assert.All(skin.skinList.Take(6), o => Assert.Same(heroine.characterList[0].Transform, o.Transform.Parent!.Parent));
+        Assert.Equal(heroine.characterList.Skip(1), skin.skinList.Skip(6));
+        Assert.Equal(0, ShownIndex(skin.skinList));
+        Assert.True(Drawn(skin.skinList[0]));
+
+        var boys = SceneObject.FindComponents<GuyCollect>();
+        Assert.NotEmpty(boys);
+        Assert.All(boys, b => Assert.Equal(6, b.GetComponent<SkinGuy>()!.skinList.Count));
+        Assert.Equal(0, Host.Runtime.Logger.ErrorCount);
+    }
+
+    [Fact]
+    public void A_player_buys_and_wears_an_outfit_and_a_special_skin_and_a_restart_keeps_both()
+    {
+        Host.Runtime.Prefs.SetInt("CurrentCash", 1000);
+        Host.Runtime.Prefs.SetInt("CurrentDiamonds", 100);
+        var heroine = Open(Host);
+        Entry();
+        var driver = Host.Driver;
+        var shop = ShopManager.Instance;
+        var skin = heroine.GetComponent<Skin>()!;
+
+        driver.Tap("ShopEntry");
+        Assert.True(driver.IsActive(ShopScreen.Holder));
+        Assert.Equal("200", driver.ReadText(ShopScreen.Price));
+        driver.Tap(ShopScreen.UnlockButton);
+        int outfit = shop.unlockedPatterns0.LastIndexOf(1);
+        Assert.InRange(outfit, 1, 5);
+        Assert.Equal(800, GameManager.Instance.cash);
+        Assert.Equal("400", driver.ReadText(ShopScreen.Price));
+        Assert.Equal(0, ShownIndex(skin.skinList)); // bought, not yet worn
+
+        driver.Tap("ShopCard" + outfit);
+        Assert.Equal(outfit, ShownIndex(skin.skinList));
+        Assert.True(Drawn(skin.skinList[outfit]));
+        Assert.False(Drawn(skin.skinList[0]));
+
+        driver.Tap(ShopScreen.Tab(2));
+        driver.Tap(ShopScreen.UnlockButton);
+        int special = shop.unlockedPatterns2.IndexOf(1);
+        driver.Tap("ShopCard" + special);
+        Assert.Same(heroine.characterList[special + 1], heroine.currentCharacter);
+        Assert.True(heroine.characterList[special + 1].ActiveSelf);
+        Assert.False(heroine.characterList[0].ActiveSelf);
+        Assert.Equal(0, GameManager.Instance.diamonds);
+
+        driver.Tap(ShopScreen.CloseButton);
+        Assert.False(driver.IsActive(ShopScreen.Holder));
+        Host.Step(2);
+        Assert.True(heroine.characterList[special + 1].ActiveSelf);
+
+        // Taking the special skin off shows the first outfit again (wearing a special skin reset the outfit).
+        driver.Tap("ShopEntry");
+        driver.Tap(ShopScreen.Tab(2));
+        driver.Tap("ShopCard" + special);
+        Assert.Same(heroine.characterList[0], heroine.currentCharacter);
+        Assert.Equal(0, ShownIndex(skin.skinList));
+        driver.Tap(ShopScreen.Tab(0));
+        driver.Tap("ShopCard" + outfit);
+        driver.Tap(ShopScreen.CloseButton);
+        var owned0 = shop.unlockedPatterns0.ToList();
+        var owned2 = shop.unlockedPatterns2.ToList();
+
+        Restart();
+        heroine = Open(Host2!);
+        shop = ShopManager.Instance;
+        Assert.Equal(owned0, shop.unlockedPatterns0);
+        Assert.Equal(owned2, shop.unlockedPatterns2);
+        Assert.Equal((outfit, 0, -1), (shop.selectedTab0, shop.selectedTab1, shop.selectedTab2));
+        skin = heroine.GetComponent<Skin>()!;
+        Assert.Equal(outfit, ShownIndex(skin.skinList));
+        Assert.True(Drawn(skin.skinList[outfit]));
+        Assert.Same(heroine.characterList[0], heroine.currentCharacter);
+        Assert.Equal((800, 0), (GameManager.Instance.cash, GameManager.Instance.diamonds));
+    }
+
+    private HeadlessHost? Host2;
+
+    /// <summary>Quits and starts again on the same data folder, as a player relaunching the game.</summary>
+    private void Restart()
+    {
+        Host.Dispose();
+        foreach (var f in typeof(BusSystem).GetFields(BindingFlags.Public | BindingFlags.Static))
+            if (typeof(Delegate).IsAssignableFrom(f.FieldType)) f.SetValue(null, null);
+        RunStatics.ResetAll();
+        Host2 = new HeadlessHost(new RuntimeOptions { RethrowExceptions = true, LogSinks = [Logs], Seed = 7, DataDirectory = dataDir });
+        GameContent.Install(Host2.Runtime);
+        Host2.Runtime.Platform.CurrentActivity = new PlainActivity();
+    }
+
+    /// <summary>A host activity with neither the debug nor the review flag.</summary>
+    private sealed class PlainActivity
+    {
+        public bool IsDebug() => false;
+        public bool IsPengCe() => false;
+    }
+}

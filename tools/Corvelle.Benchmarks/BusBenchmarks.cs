@@ -1,0 +1,45 @@
+using BenchmarkDotNet.Attributes;
+
+namespace Corvelle.Benchmarks;
+
+/// <summary>Bus dispatch: a raise with the handler counts the game has on its busiest events.</summary>
+[Config(typeof(BenchmarkConfig))]
+public class BusBenchmarks
+{
+    private readonly CollectibleData item = new(CollectibleType.Dress, 3, true);
+    private int sink;
+
+    [Params(1, 6)]
+    public int Handlers { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        BusSystem.OnAddCash = null;
+        BusSystem.OnItemCollect = null;
+        BusSystem.OnUpdateCoins = null;
+        for (int i = 0; i < Handlers; i++)
+        {
+            BusSystem.OnAddCash += v => sink += v;
+            BusSystem.OnItemCollect += d => sink += d.ID;
+            BusSystem.OnUpdateCoins += () => sink++;
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        BusSystem.OnAddCash = null;
+        BusSystem.OnItemCollect = null;
+        BusSystem.OnUpdateCoins = null;
+    }
+
+    [Benchmark(Description = "CallAddCash (int payload)")]
+    public void AddCash() => BusSystem.CallAddCash(50);
+
+    [Benchmark(Description = "CallItemCollect (CollectibleData payload)")]
+    public void ItemCollect() => BusSystem.CallItemCollect(item);
+
+    [Benchmark(Description = "CallUpdateCoins (no payload)")]
+    public void UpdateCoins() => BusSystem.CallUpdateCoins();
+}
