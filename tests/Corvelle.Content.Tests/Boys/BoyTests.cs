@@ -44,7 +44,7 @@ public sealed class BoyTests : ContentTest
     }
 
     private static bool Up(SceneObject figure, string arm) =>
-        figure.Transform.Find("Rig/Body/" + arm)!.TransformDirection(-System.Numerics.Vector3.UnitY).Y > 0.8f;
+        figure.Transform.Find("Body/" + arm)!.TransformDirection(-System.Numerics.Vector3.UnitY).Y > 0.8f;
 
     [Fact]
     public void His_six_shop_looks_redress_every_figure_he_has()
@@ -54,7 +54,7 @@ public sealed class BoyTests : ContentTest
         Assert.Equal(FigureLooks.BoyStyles.Count, looks.ChildCount);
         Assert.True(looks.GetChild(0).SceneObject.ActiveSelf);
         var torso = boy.Transform.Find("Figure/Rig/Hips/Torso")!.SceneObject.GetComponent<MeshRenderer>()!;
-        var shelterBody = boy.animationObject0!.Transform.Find("Rig/Body")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var shelterBody = boy.animationObject0!.Transform.Find("Body")!.SceneObject.GetComponent<MeshRenderer>()!;
         for (int i = 0; i < looks.ChildCount; i++) looks.GetChild(i).SceneObject.SetActive(i == 3);
         Assert.Same(FigureLooks.Boy(3).Meshes[1], torso.Mesh);
         Assert.Same(FigureLooks.Boy(3).ShelterBody, shelterBody.Mesh);
