@@ -48,14 +48,13 @@ public sealed class KillHarness(string game, int kills, TimeSpan budget, int see
             done++;
 
             var bytes = File.Exists(audit) ? File.ReadAllBytes(audit) : [];
-            File.Delete(audit);
+            Keep(audit, done);
             history.AddRun(bytes);
             foreach (var f in history.Judge(dir)) faults.Add($"kill {done} ({mode}): {f}");
             foreach (var t in LogTail.Troubles(log.ReadNew())) faults.Add($"kill {done} ({mode}) log: {t}");
             foreach (var c in Directory.GetFiles(dir, "prefs.json.corrupt-*")) { faults.Add($"kill {done}: the game set aside {Path.GetFileName(c)}"); File.Delete(c); }
             if (faults.Count > 40) break;
         }
-        faults.AddRange(history.CheckProgress());
 
         // The folder left by the last kill must load cleanly and play on.
         using (var final = GameProcess.Start(game, ["--headless", "--autoplay", "good", "--frames", "1200", "--data-dir", dir, "--audit-saves"]))
@@ -63,7 +62,7 @@ public sealed class KillHarness(string game, int kills, TimeSpan budget, int see
             var code = final.WaitForExit(TimeSpan.FromSeconds(120));
             if (code != 0) faults.Add($"the clean run after the kills exited with {code?.ToString() ?? "a timeout"}: {final.StandardError.Trim()}");
             var bytes = File.Exists(audit) ? File.ReadAllBytes(audit) : [];
-            File.Delete(audit);
+            Keep(audit, done + 1);
             history.AddRun(bytes);
             foreach (var f in history.Judge(dir)) faults.Add($"clean run: {f}");
             foreach (var t in log.ReadNew())
@@ -82,6 +81,15 @@ public sealed class KillHarness(string game, int kills, TimeSpan budget, int see
         if (done < kills) Report.Note($"only {done} kills fitted in the budget of {budget.TotalSeconds:0} s");
         if (keep is null && faults.Count == 0) Directory.Delete(dir, true);
         else Report.Note($"data folder kept: {dir}");
+    }
+
+    /// <summary>Moves a run's audit to audits/N in the data folder, kept with it when something failed.</summary>
+    private static void Keep(string audit, int run)
+    {
+        if (!File.Exists(audit)) return;
+        var folder = Path.Combine(Path.GetDirectoryName(audit)!, "audits");
+        Directory.CreateDirectory(folder);
+        File.Move(audit, Path.Combine(folder, $"{run:000}.audit"), overwrite: true);
     }
 
     /// <summary>How many saves the running game has begun (its audit's begin lines).</summary>

@@ -89,6 +89,7 @@ public sealed class SaveHistory
         }
         var bytes = File.ReadAllBytes(path);
         int at = IndexOf(bytes);
+        if (at >= 0) records[at].Placed = true;
         if (at < 0) faults.Add($"prefs.json ({bytes.Length} bytes) equals no snapshot the game wrote: torn or mixed: {Preview(bytes)}");
         else if (at < lastEnded) faults.Add($"prefs.json holds {records[at]}, older than {records[lastEnded]} which had replaced it: a lost write");
         faults.AddRange(CheckShape(bytes, "prefs.json"));
@@ -102,7 +103,10 @@ public sealed class SaveHistory
         return faults;
     }
 
-    /// <summary>Level and keys across the snapshots in order: the level never falls, a stored key is never dropped.</summary>
+    /// <summary>
+    /// Level and keys across the snapshots that became prefs.json, in order: the level never falls, a stored key is
+    /// never dropped. A save the kill cut short never was the file, so the next run rightly goes on from the one before.
+    /// </summary>
     public List<string> CheckProgress()
     {
         var faults = new List<string>();
@@ -111,6 +115,7 @@ public sealed class SaveHistory
         SaveAuditRecord? previous = null;
         foreach (var r in records)
         {
+            if (!r.Ended && !r.Placed) continue;
             using var doc = JsonDocument.Parse(r.Snapshot);
             var now = new HashSet<string>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject()) now.Add(p.Name);
@@ -120,7 +125,7 @@ public sealed class SaveHistory
             if (doc.RootElement.TryGetProperty("CurrentLevel", out var l) && l.ValueKind == JsonValueKind.Number)
             {
                 int v = l.GetInt32();
-                if (v < level) faults.Add($"{r} went back from level {level} to {v}");
+                if (v < level) faults.Add($"{r} went back from level {level} (in {previous}) to {v}");
                 level = v;
             }
             previous = r;

@@ -73,7 +73,25 @@ public sealed class SaveHistoryTests : IDisposable
         h.AddRun(Audit($"begin 1 {S3}\nend 1\n"));
         h.AddRun(Audit("begin 1 {\"CurrentLevel\":1}\nend 1\n"));
         var faults = h.CheckProgress();
-        Assert.Contains(faults, f => f.Contains("went back from level 2 to 1"));
+        Assert.Contains(faults, f => f.Contains("went back from level 2 (in run 1 snapshot 1) to 1"));
         Assert.Contains(faults, f => f.Contains("dropped the key 'CurrentCash'"));
+    }
+
+    [Fact]
+    public void A_save_cut_short_by_the_kill_may_be_lost_but_one_in_place_may_not()
+    {
+        var h = new SaveHistory();
+        h.AddRun(Audit($"begin 1 {S2}\nend 1\nbegin 2 {S3}\n")); // killed inside the level-2 save
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), S2);
+        Assert.Empty(h.Judge(dir));
+        h.AddRun(Audit($"begin 1 {S2.Replace("150", "160")}\nend 1\n")); // the next run goes on from level 1
+        Assert.Empty(h.CheckProgress());
+
+        var placed = new SaveHistory();
+        placed.AddRun(Audit($"begin 1 {S2}\nend 1\nbegin 2 {S3}\n")); // killed after the replace, before its end line
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), S3);
+        Assert.Empty(placed.Judge(dir));
+        placed.AddRun(Audit($"begin 1 {S2}\nend 1\n"));
+        Assert.Contains(placed.CheckProgress(), f => f.Contains("went back from level 2"));
     }
 }
