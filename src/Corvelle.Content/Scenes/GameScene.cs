@@ -42,7 +42,7 @@ public static class GameScene
         yield return 0.15f;
 
         var canvas = WidgetFactory.Canvas("Canvas");
-        Screens.GameScreens.Build(canvas, heroine.SceneObject);
+        var screens = Screens.GameScreens.Build(canvas, heroine.SceneObject);
         SettingsScreen.Build(canvas.Transform, settings);
         yield return 0.3f;
 
@@ -70,7 +70,8 @@ public static class GameScene
         game.AddComponent<AnalyticsManager>();
 
         // After the game state: the shop's badge reads the balances when it comes alive.
-        Shop.ShopScreen.Build();
+        Shop.ShopScreen.Build(screens.mainMenuPanel?.Transform.Find(Screens.GameScreens.ShopButton + "/" + Screens.GameScreens.ShopBadge)?.SceneObject,
+            [screens.mainMenuPanel, screens.levelText?.SceneObject]);
     }
 
     /// <summary>

@@ -24,6 +24,8 @@ public static class GameScreens
     public const string BuyFollower = "BuyFollowerButton";
     public const string SettingsButton = "SettingsButton";
     public const string ShopButton = "ShopButton";
+    /// <summary>The badge on the shop entry, shown by the shop while something is affordable.</summary>
+    public const string ShopBadge = "ShopBadge";
 
     /// <summary>The publisher position the win screen's plain continue opens.</summary>
     public const string WinAdPosition = "game_win";

@@ -25,7 +25,7 @@ internal static class StartScreen
         settings.OnClick.AddListener(OpenSettings);
 
         var shop = RoundEntry(menu, GameScreens.ShopButton, SpriteNames.Shop, "商店", TopLeft, new Vector2(50, -190));
-        Icon("ShopBadge", shop.Transform, SpriteNames.Badge, TopRight, new Vector2(4, 4), 50).SceneObject.SetActive(false);
+        Icon(GameScreens.ShopBadge, shop.Transform, SpriteNames.Badge, TopRight, new Vector2(4, 4), 50).SceneObject.SetActive(false);
         shop.OnClick.AddListener(OpenShop);
 
         BuildFollowerOffer(menu, ui);

@@ -390,6 +390,24 @@ public sealed class ShopManagerTests : GameTest
     }
 
     [Fact]
+    public void The_start_screen_s_ad_tile_is_closed_while_the_shop_covers_it_and_opened_again_after()
+    {
+        new SceneObject("Start").AddComponent<MainMenu>();
+        shell.TestShell.Register(Runtime);
+        QNTOOL.QnTool.StartQnTool();
+        Host.Step();
+        var f = ShopFixture.Create();
+        Game();
+        List<string> Tile() => activity.Calls.Where(c => c.Contains("mini_video", StringComparison.Ordinal) && !c.StartsWith("isAdReady", StringComparison.Ordinal)).ToList();
+        int before = Tile().Count;
+
+        f.Shop.OpenShop();
+        Assert.Equal(["closeAd(mini_video)"], Tile().Skip(before));
+        f.Shop.CloseShop();
+        Assert.Equal(["closeAd(mini_video)", "openYsAd(mini_video, 120, 160, 400, 400, 1)"], Tile().Skip(before));
+    }
+
+    [Fact]
     public void A_scene_that_wakes_a_reader_before_the_shop_still_has_one_loaded_shop()
     {
         Prefs.SetString("PatternsInventory2", "0,0,1,0,0,0");
