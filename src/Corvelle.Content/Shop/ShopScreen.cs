@@ -34,8 +34,8 @@ public static class ShopScreen
     public const string FreeCaption = "免费爱心";
 
     /// <summary>The shop's view of the heroine and the boy: in front of them and above, looking down so they stand above the panel.</summary>
-    public static readonly Vector3 CameraPosition = new(0f, 2.4f, 7.6f);
-    public static readonly Vector3 CameraEuler = new(30.5f, 180f, 0f);
+    public static readonly Vector3 CameraPosition = new(0f, 2.6f, 10f);
+    public static readonly Vector3 CameraEuler = new(27.6f, 180f, 0f);
 
     private const int SortingOrder = 100;
 
