@@ -74,7 +74,8 @@ public sealed class CorruptStartHarness(string game, int seed)
                 if (!backupGood && level > 2) faults.Add($"{r} has level {level} although nothing could be restored");
             }
             if (File.Exists(path)) faults.AddRange(SaveHistory.CheckShape(File.ReadAllBytes(path), "prefs.json"));
-            report.Check(faults.Count == 0, $"start with prefs.json {name}: set aside, {(backupGood ? "backup used" : "fresh start")}, logged, played on ({writes} saves after)", faults);
+            string what = prefs is null ? "backup restored" : backupGood ? "set aside, backup used" : "set aside, fresh start";
+            report.Check(faults.Count == 0, $"start with prefs.json {name}: {what}, logged, played on ({writes} saves after)", faults);
             if (faults.Count == 0) Directory.Delete(dir, true);
             else Report.Note($"data folder kept: {dir}");
         }

@@ -14,6 +14,7 @@ public sealed class PhaseSections
     private readonly double[] ms;
     private readonly long[] bytes;
     private readonly double[] worst;
+    private readonly int[] allocatingFrames;
     private long lastTicks, lastBytes;
 
     private PhaseSections()
@@ -21,6 +22,7 @@ public sealed class PhaseSections
         ms = new double[phases.Length];
         bytes = new long[phases.Length];
         worst = new double[phases.Length];
+        allocatingFrames = new int[phases.Length];
     }
 
     public static PhaseSections Install(Runtime rt)
@@ -43,6 +45,7 @@ public sealed class PhaseSections
         ms[index] += d;
         worst[index] = Math.Max(worst[index], d);
         bytes[index] += b - lastBytes;
+        if (b != lastBytes) allocatingFrames[index]++;
         lastTicks = Stopwatch.GetTimestamp();
         lastBytes = GC.GetAllocatedBytesForCurrentThread();
     }
@@ -59,13 +62,14 @@ public sealed class PhaseSections
         Array.Clear(ms);
         Array.Clear(bytes);
         Array.Clear(worst);
+        Array.Clear(allocatingFrames);
         EndFrame();
     }
 
     public void Print(int frames)
     {
-        Console.Out.WriteLine("section (ends with phase)      mean ms    worst ms   bytes/frame");
+        Console.Out.WriteLine("section (ends with phase)      mean ms    worst ms   bytes/frame  frames allocating");
         for (int i = 0; i < phases.Length; i++)
-            Console.Out.WriteLine($"  {phases[i],-26} {ms[i] / frames,9:0.0000} {worst[i],10:0.000} {bytes[i] / (double)frames,12:0.0}");
+            Console.Out.WriteLine($"  {phases[i],-26} {ms[i] / frames,9:0.0000} {worst[i],10:0.000} {bytes[i] / (double)frames,12:0.0} {allocatingFrames[i],10}");
     }
 }

@@ -10,7 +10,8 @@ const string usage = """
       soak     [--levels N] [--per-run N] [--seed N] [--keep DIR]    autoplay levels (random and good in turn), steady objects and memory
       monkey   [--minutes M] [--seed N] [--keep DIR]               in this process: random taps, drags, keys, focus and resizes over every screen
       window                                                          under Xvfb: resize the window tiny and huge, hide and show it while a bot plays
-      profile  [--frames N] [--mode good|bad|random] [--seed N]     in this process: time and allocations per frame section, allocations by type
+      profile  [--frames N] [--mode good|bad|random] [--seed N] [--window on]   in this process: time and allocations per frame section, allocations by type
+      startup                                                         under Xvfb: where the time to the first window frame goes
       all-short                                                       the CI forms: 30 kills, the damaged-save starts, 40 soak levels, 2 monkey minutes, the window steps
     Common: --game PATH/Corvelle.dll (default: the Release build in this repository)
     """;
@@ -47,7 +48,10 @@ switch (args[0])
         new WindowHarness(game).Run(report);
         break;
     case "profile":
-        FrameProfile.Run(Int("--frames", 20000), opts.GetValueOrDefault("--mode", "good"), Int("--seed", 1));
+        FrameProfile.Run(Int("--frames", 20000), opts.GetValueOrDefault("--mode", "good"), Int("--seed", 1), opts.GetValueOrDefault("--window") == "on");
+        return 0;
+    case "startup":
+        StartupProfile.Run();
         return 0;
     case "all-short":
         new KillHarness(game, Int("--count", 30), TimeSpan.FromSeconds(Int("--budget", 240)), Int("--seed", 1), null).Run(report);

@@ -70,8 +70,7 @@ public static class GameScene
         game.AddComponent<AnalyticsManager>();
 
         // After the game state: the shop's badge reads the balances when it comes alive.
-        Shop.ShopScreen.Build(screens.mainMenuPanel?.Transform.Find(Screens.GameScreens.ShopButton + "/" + Screens.GameScreens.ShopBadge)?.SceneObject,
-            [screens.mainMenuPanel, screens.levelText?.SceneObject]);
+        Shop.ShopScreen.Build(Screens.GameScreens.ShopBadgeOf(screens), [screens.mainMenuPanel, screens.levelText?.SceneObject]);
     }
 
     /// <summary>

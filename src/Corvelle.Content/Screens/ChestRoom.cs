@@ -57,15 +57,15 @@ public static class ChestRoom
         backdrop.RectTransform.Stretch();
         backdrop.PreserveAspect = false; // also takes every tap that misses the room's own controls
 
-        ScreenKit.Banner(panel, "幸运宝箱", Top, new Vector2(0, -100), 820);
+        ScreenKit.Banner(panel, "幸运宝箱", Top, new Vector2(0, -160), 820);
 
         BuildHeader(panel, ui);
         BuildGrid(panel, ui);
         BuildKeys(panel, ui);
 
-        var more = ScreenKit.IconCaptionButton(GameScreens.MoreKeys, panel, SpriteNames.ButtonViolet, SpriteNames.Video, "再来3把", Bottom, new Vector2(-235, 150), new Vector2(430, 160), 54);
+        var more = ScreenKit.IconCaptionButton(GameScreens.MoreKeys, panel, SpriteNames.ButtonViolet, SpriteNames.Video, "再来3把", Bottom, new Vector2(-235, 150), new Vector2(430, 150), 54);
         more.OnClick.AddListener(() => ShopManager.Instance.RequestAdChest());
-        var leave = Button(GameScreens.ChestContinue, panel, SpriteNames.ButtonPink, "继续", Bottom, new Vector2(235, 150), new Vector2(430, 160), 58);
+        var leave = Button(GameScreens.ChestContinue, panel, SpriteNames.ButtonPink, "继续", Bottom, new Vector2(235, 150), new Vector2(430, 150), 58);
         leave.OnClick.AddListener(ui.CloseChestPanel);
         ui.moreKeysButton = room.OpenMore = more.SceneObject;
         ui.continueChestButton = room.ContinueButton = leave.SceneObject;
@@ -75,7 +75,7 @@ public static class ChestRoom
 
     private static void BuildHeader(Transform panel, UIManager ui)
     {
-        var header = Image("BestReward", panel, SpriteNames.Panel, Top, new Vector2(0, -380), new Vector2(780, 250), sliced: true);
+        var header = Image("BestReward", panel, SpriteNames.Panel, Top, new Vector2(0, -390), new Vector2(780, 230), sliced: true);
         header.Color = new Color(1, 1, 1, 0.92f);
         header.RaycastTarget = false;
         var h = header.Transform;
@@ -88,14 +88,14 @@ public static class ChestRoom
 
     private static void BuildGrid(Transform panel, UIManager ui)
     {
-        var grid = Rect("ChestGrid", panel, Centre, new Vector2(0, -20), new Vector2(960, 900));
+        var grid = Rect("ChestGrid", panel, Centre, new Vector2(0, -100), new Vector2(960, 840));
         var layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
         layout.Constraint = GridConstraint.FixedColumnCount;
         layout.ConstraintCount = 3;
         layout.Spacing = new Vector2(26, 26);
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         // The room sets the cells from the grid's own size whenever it opens; this is their size until then.
-        layout.CellSize = new Vector2(266, 266);
+        layout.CellSize = new Vector2(246, 246);
 
         var data = ui.chestData!;
         var graph = ChestAnimations.Graph();
@@ -108,7 +108,7 @@ public static class ChestRoom
 
     private static ChestItem Chest(Transform grid, int index, (ChestType Type, int Amount) prize, ChestDataSO data, AnimationGraph graph)
     {
-        var cell = Image($"Chest{index}", grid, SpriteNames.Slot, Centre, Vector2.Zero, new Vector2(266, 266), sliced: true);
+        var cell = Image($"Chest{index}", grid, SpriteNames.Slot, Centre, Vector2.Zero, new Vector2(246, 246), sliced: true);
         cell.Color = new Color(1, 0.93f, 1f, 0.9f);
         var chest = cell.SceneObject.AddComponent<ChestItem>();
         chest.type = prize.Type;
@@ -169,7 +169,7 @@ public static class ChestRoom
 
     private static void BuildKeys(Transform panel, UIManager ui)
     {
-        var row = Image("RoomKeys", panel, SpriteNames.Pill, Bottom, new Vector2(0, 350), new Vector2(560, 124), sliced: true);
+        var row = Image("RoomKeys", panel, SpriteNames.Pill, Bottom, new Vector2(0, 316), new Vector2(560, 118), sliced: true);
         row.Color = new Color(1, 1, 1, 0.25f);
         row.RaycastTarget = false;
         var label = Label("Caption", row.Transform, "钥匙", 46, Color.White, Left, new Vector2(40, 2), new Vector2(120, 80), TextAnchor.MiddleLeft, bold: true);

@@ -24,7 +24,6 @@ public static class GameScreens
     public const string BuyFollower = "BuyFollowerButton";
     public const string SettingsButton = "SettingsButton";
     public const string ShopButton = "ShopButton";
-    /// <summary>The badge on the shop entry, shown by the shop while something is affordable.</summary>
     public const string ShopBadge = "ShopBadge";
 
     /// <summary>The publisher position the win screen's plain continue opens.</summary>
@@ -50,6 +49,9 @@ public static class GameScreens
         ui.coinToSpawn = FlyingIcon();
         return ui;
     }
+
+    /// <summary>The badge on the start screen's shop entry, for the shop to show while something is affordable.</summary>
+    public static SceneObject? ShopBadgeOf(UIManager ui) => ui.mainMenuPanel?.Transform.Find(ShopButton + "/" + ShopBadge)?.SceneObject;
 
     /// <summary>The flying icon: a heart for the cash spray, given a diamond or key picture for pickups.</summary>
     private static SceneObject FlyingIcon()

@@ -13,7 +13,10 @@ namespace Corvelle.Content.Screens;
 internal static class StartScreen
 {
     public const string FollowerTitle = "护花使者";
-    public const string FollowerText = "开局带上男伴\n替你挡住障碍";
+    public const string FollowerText = "替你挡住一次障碍";
+
+    /// <summary>A plum veil under white captions, readable over bright and pale scenes alike.</summary>
+    private static readonly Color Veil = new(0.36f, 0.12f, 0.3f, 0.42f);
 
     public static void Build(Transform root, UIManager ui)
     {
@@ -30,9 +33,10 @@ internal static class StartScreen
 
         BuildFollowerOffer(menu, ui);
 
-        var tip = Label("Tip", menu, "按住屏幕 左右滑动", 46, Color.White, Bottom, new Vector2(0, 580), new Vector2(600, 70), bold: true);
-        tip.ShadowOffset = new Vector2(0, -3);
-        tip.ShadowColor = ScreenKit.CaptionShadow;
+        var tipPill = Image("Tip", menu, SpriteNames.Pill, Bottom, new Vector2(0, 566), new Vector2(520, 84), sliced: true);
+        tipPill.Color = Veil;
+        tipPill.RaycastTarget = false;
+        Label("Text", tipPill.Transform, "按住屏幕 左右滑动", 42, Color.White, Centre, new Vector2(0, 2), new Vector2(500, 70), bold: true).Wrap = false;
 
         var start = ScreenKit.IconCaptionButton(GameScreens.StartButton, menu, SpriteNames.ButtonPink, SpriteNames.Play, "开始游戏", Bottom, new Vector2(0, 320), new Vector2(660, 196), 72);
         start.OnClick.AddListener(ui.StartLevel);
@@ -55,13 +59,12 @@ internal static class StartScreen
         glow.Color = new Color(1, 0.86f, 0.92f, 1);
         Icon("Boy", c, SpriteNames.Boy, Top, new Vector2(0, -38), 146);
         Label("Title", c, FollowerTitle, 46, UiPalette.Ink, Top, new Vector2(0, -190), new Vector2(300, 60), bold: true);
-        var text = Label("Text", c, FollowerText, 30, UiPalette.InkSoft, Top, new Vector2(0, -250), new Vector2(300, 80));
-        text.LineSpacing = 1.1f;
+        Label("Text", c, FollowerText, 30, UiPalette.InkSoft, Top, new Vector2(0, -248), new Vector2(320, 44)).Wrap = false;
 
         var buy = Button(GameScreens.BuyFollower, c, SpriteNames.ButtonMint, "", Bottom, new Vector2(0, 26), new Vector2(280, 112));
         buy.OnClick.AddListener(ui.BuyNewShield);
-        Icon("Heart", buy.Transform, SpriteNames.Heart, Centre, new Vector2(-62, 6), 70);
-        var price = Label("Price", buy.Transform, "30", 52, Color.White, Centre, new Vector2(34, 6), new Vector2(150, 100), TextAnchor.MiddleLeft, bold: true);
+        Icon("Heart", buy.Transform, SpriteNames.Heart, Centre, new Vector2(-56, 6), 72);
+        var price = Label("Price", buy.Transform, "30", 52, Color.White, Centre, new Vector2(62, 6), new Vector2(140, 100), TextAnchor.MiddleLeft, bold: true);
         price.ShadowOffset = new Vector2(0, -3);
         price.ShadowColor = new Color(0.05f, 0.35f, 0.22f, 0.4f);
         ui.shieldCostText = price;
@@ -84,7 +87,7 @@ internal static class StartScreen
     private static Button TextLink(Transform parent, string name, string caption, Vector2 position)
     {
         var pill = Image(name, parent, SpriteNames.Pill, Bottom, position, new Vector2(250, 76), sliced: true);
-        pill.Color = new Color(1, 1, 1, 0.35f);
+        pill.Color = Veil;
         var button = pill.SceneObject.AddComponent<Button>();
         button.TargetGraphic = pill;
         var label = Label("Text", pill.Transform, caption, 36, Color.White, Centre, new Vector2(0, 2), new Vector2(240, 70), bold: true);

@@ -63,7 +63,7 @@ public class UIManager : Component
     protected override void OnStart()
     {
         ADManager.Instance?.OpenAd(BannerPosition);
-        YuansHTPanel.Instance?.SetHT(true);
+        if (SceneObject.FindComponent<ChestsPanel>() is null) YuansHTPanel.Instance?.SetHT(true);
     }
 
     protected override void OnUpdate()

@@ -55,7 +55,11 @@ public class YuansHTPanel : UIBase
     /// <summary>The mini-video belongs to the start screen alone, and only while no other screen covers it.</summary>
     private static bool Covered() =>
         SceneObject.FindComponent<MainMenu>() is null
-        || SceneObject.FindComponent<SettingsPanel>() is not null;
+        || SceneObject.FindComponent<Shop>() is not null
+        || SceneObject.FindComponent<SettingsPanel>() is not null
+        || SceneObject.FindComponent<Win>() is not null
+        || SceneObject.FindComponent<Lose>() is not null
+        || SceneObject.FindComponent<ChestsPanel>() is not null;
 
     private static void Paint(RectTransform? slot, bool opened)
     {

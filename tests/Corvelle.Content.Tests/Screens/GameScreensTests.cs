@@ -106,4 +106,37 @@ public sealed class GameScreensTests : ContentTest
         Driver.Tap(GameScreens.StartButton);
         Assert.False(Driver.IsActive("ShieldBuyPanel"));
     }
+
+    [Fact]
+    public void A_chest_room_with_three_keys_gives_the_skin_chest_s_special_skin_and_closes_after_its_tease()
+    {
+        Open(keys: 3);
+        Assert.True(Driver.IsActive("ChestPanel"));
+        var shop = ShopManager.Instance;
+        int promised = shop.GetAvailableRareSkinIndex();
+        var header = Driver.Find("BestRewardImage")!.GetComponent<Image>()!.Sprite;
+        Assert.Equal(ShopSpriteNames.Item(2, promised), header!.Name);
+
+        var chests = SceneObject.FindComponents<ChestItem>();
+        var skin = chests.Single(c => c.type == ChestType.Skin);
+        Driver.Tap(skin.Name);
+
+        Assert.True(Driver.IsActive("ChestBestPanel"));
+        Assert.Same(header, Driver.Find("ChestBestImage")!.GetComponent<Image>()!.Sprite);
+        Assert.Equal((1, promised), (shop.unlockedPatterns2[promised], shop.selectedTab2));
+        var heroine = SceneObject.FindComponent<CharacterMovement>()!;
+        Assert.Same(heroine.characterList[promised + 1], heroine.currentCharacter);
+        Driver.Tap(GameScreens.BestClose);
+
+        foreach (var other in chests.Where(c => c.type != ChestType.Skin).Take(2)) Driver.Tap(other.Name);
+        Assert.Equal(0, GameManager.Instance.keys);
+        Host.StepSeconds(2.1);
+        Driver.Tap(GameScreens.ChestContinue);
+        Host.StepSeconds(1);
+        Assert.True(Driver.IsActive("ChestPanel")); // the tease of the six left
+        Host.StepSeconds(2);
+        Assert.False(Driver.IsActive("ChestPanel"));
+        Assert.True(Driver.TryGetTapPoint(GameScreens.StartButton, out _, out var why), why);
+        Assert.Equal(promised, Prefs.GetInt("SelectedPattern2", -1));
+    }
 }

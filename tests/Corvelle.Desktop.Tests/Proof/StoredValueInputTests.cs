@@ -8,7 +8,8 @@ namespace Corvelle.Desktop.Tests.Proof;
 /// </summary>
 public sealed class StoredValueInputTests : GameRun
 {
-    private const string Sound = "{\"CurrentCash\":640,\"CurrentDiamonds\":33,\"CurrentKeys\":1,\"CurrentLevel\":2,\"ShowAds\":1,\"soundOptions\":0,\"vibrationOptions\":0}";
+    private const string Sound = "{\"CurrentCash\":640,\"CurrentDiamonds\":33,\"CurrentKeys\":1,\"CurrentLevel\":2,\"ShowAds\":1,\"soundOptions\":0,\"vibrationOptions\":0," +
+        "\"PatternsInventory0\":\"1,0,1,0,0,0,0,0,0,0,0,0\",\"PatternsInventory1\":\"1,0,0,0,0,0,0,0,0,0,0,0\",\"PatternsInventory2\":\"0,0,0,0,0,0\",\"SelectedPattern0\":2,\"SelectedPattern1\":0,\"SelectedPattern2\":-1}";
 
     public static TheoryData<string, string, string> Cases => new()
     {
@@ -29,6 +30,12 @@ public sealed class StoredValueInputTests : GameRun
         { "soundOptions", "9", "'soundOptions' holds 9, outside 0…1" },
         { "vibrationOptions", "\"\"", "'vibrationOptions' holds a string, not an integer" },
         { "vibrationOptions", "-1", "'vibrationOptions' holds -1, outside 0…1" },
+        { "PatternsInventory0", "5", "'PatternsInventory0' holds an integer, not a string" },
+        { "PatternsInventory1", "\"1,1,x,\"", "\"PatternsInventory1\"" },
+        { "PatternsInventory2", "\"" + new string('1', 5000) + "\"", "\"PatternsInventory2\"" },
+        { "SelectedPattern0", "999", "\"SelectedPattern0\" = 999 is not an owned item" },
+        { "SelectedPattern1", "\"x\"", "'SelectedPattern1' holds a string, not an integer" },
+        { "SelectedPattern2", "-5", "\"SelectedPattern2\" = -5 is not an owned special skin" },
     };
 
     [Theory]

@@ -55,6 +55,21 @@ public sealed class ChestRoomTests : GameTest
     }
 
     [Fact]
+    public void The_room_keeps_the_start_screens_mini_video_closed_until_it_closes()
+    {
+        activity.Debug = true;
+        Room(3);
+        // The shell starts on the same first frame and offers the start screen's slot: the room covers it.
+        Assert.DoesNotContain(activity.Calls, c => c.StartsWith("openYsAd(mini_video", StringComparison.Ordinal));
+        OpenPlain(3);
+        Host.StepSeconds(2.1);
+        Host.Driver.Tap("ChestContinue");
+        Host.StepSeconds(2.8);
+        Assert.False(rig.Shown("ChestPanel"));
+        Assert.Contains(activity.Calls, c => c.StartsWith("openYsAd(mini_video", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void With_exactly_three_keys_three_openings_empty_the_keys_and_lead_to_the_offer()
     {
         Room(3, cash: 0);

@@ -91,6 +91,28 @@ public sealed class YuansHTPanelTests : GameTest
         Assert.Equal("openYsAd(mini_video, 120, 160, 400, 400, 1)", Slots()[^1]);
     }
 
+    [Theory]
+    [InlineData(typeof(Shop))]
+    [InlineData(typeof(Win))]
+    [InlineData(typeof(Lose))]
+    [InlineData(typeof(ChestsPanel))]
+    public void Every_covering_screen_keeps_the_mini_video_closed(Type screen)
+    {
+        var panel = Started(adReady: true);
+        Assert.Equal("openYsAd(mini_video, 120, 160, 400, 400, 1)", Slots()[^1]);
+        new SceneObject("Cover").AddComponent(screen);
+        panel.SetHT(true);
+        Assert.Equal("closeAd(mini_video)", Slots()[^1]);
+    }
+
+    [Fact]
+    public void The_shell_leaves_the_mini_video_closed_when_it_starts_under_the_chest_room()
+    {
+        new SceneObject("Chests").AddComponent<ChestsPanel>();
+        Started(adReady: true);
+        Assert.DoesNotContain(Slots(), c => c.StartsWith("openYsAd", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_result_slot_opens_at_once_in_its_rectangle_and_closes()
     {
