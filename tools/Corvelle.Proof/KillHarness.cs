@@ -72,6 +72,7 @@ public sealed class KillHarness(string game, int kills, TimeSpan budget, int see
         }
 
         int snapshots = history.Records.Count, ended = history.Records.Count(r => r.Ended);
+        if (snapshots == 0) faults.Add("the game wrote no save in any run, so nothing was proven");
         Report.Figure($"kills: {done} in {clock.Elapsed.TotalSeconds:0.0} s ({early} anywhere from start-up, {done - early} just after a save began; mean kill at {(done == 0 ? 0 : killAtTotalMs / done)} ms after start)");
         Report.Figure($"kills inside a save (begun, not yet in place): {history.KillsInsideSave}; audit lines cut by the kill: {history.CutLines}");
         Report.Figure($"snapshots audited: {snapshots} begun, {ended} in place; runs that had exited before their kill: {exitedByThemselves}");

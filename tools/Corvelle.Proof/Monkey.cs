@@ -108,21 +108,31 @@ public sealed class Monkey
     {
         controls.Clear();
         controls.AddRange(SceneObject.FindComponents<Selectable>());
-        for (int i = controls.Count - 1; i >= 0; i--)
-            if (!controls[i].IsActiveAndEnabled || !controls[i].Interactable) controls.RemoveAt(i);
-        if (controls.Count == 0) return false;
-        var c = controls[rng.Next(controls.Count)];
-        if (c.Transform is not RectTransform rect) return false;
-        var r = rect.Rect;
-        var m = rect.WorldMatrix;
-        var at = Vector3.Transform(new Vector3(r.Center, 0), m);
-        if (!float.IsFinite(at.X) || !float.IsFinite(at.Y)) return false;
+        // Only what a player could tap now: enabled, on screen, and the top-most thing under its centre.
+        int n = 0;
+        for (int i = 0; i < controls.Count; i++)
+            if (TapPoint(controls[i], out _)) controls[n++] = controls[i];
+        if (n == 0) return false;
+        var c = controls[rng.Next(n)];
+        TapPoint(c, out var at);
         input.Press(at.X, at.Y);
         busy = 1 + rng.Next(2);
         Taps++;
         ControlTaps++;
         Tapped[c.Name] = Tapped.GetValueOrDefault(c.Name) + 1;
         return true;
+    }
+
+    private bool TapPoint(Selectable c, out Vector2 at)
+    {
+        at = default;
+        if (!c.IsActiveAndEnabled || !c.Interactable || c.Transform is not RectTransform rect || !runtime.HasWidgets) return false;
+        var r = rect.Rect;
+        var p = Vector3.Transform(new Vector3(r.Center, 0), rect.WorldMatrix);
+        at = new Vector2(p.X, p.Y);
+        if (!(at.X >= 0 && at.Y >= 0 && at.X < runtime.ScreenWidth && at.Y < runtime.ScreenHeight)) return false;
+        var hit = runtime.Widgets.Raycast(at);
+        return hit is not null && (hit.Transform.IsChildOf(rect) || ReferenceEquals(WidgetSystem.FindHandler(hit), c));
     }
 
     /// <summary>Lets go of everything (before the game is closed).</summary>

@@ -8,7 +8,8 @@ namespace Corvelle.Proof;
 /// <summary>
 /// Minutes of game time of <see cref="Monkey"/> hands on the whole game, headless, in this process, with exceptions
 /// rethrown. When the game quits (the exit dialog's button) it is started again on the same data folder, as a
-/// player would. Checks: no exception, no error line, after every session prefs.json equals the store as the game
+/// player would. It starts from a save with keys (the chest room opens), cash, diamonds and the seventh level (the
+/// follower offer shows), so every screen is within reach. Checks: no exception, no error line, after every session prefs.json equals the store as the game
 /// last held it, and no snapshot ever held a negative balance.
 /// </summary>
 public sealed class MonkeyHarness(double minutes, int seed, string? keep)
@@ -26,6 +27,8 @@ public sealed class MonkeyHarness(double minutes, int seed, string? keep)
         var clock = Stopwatch.StartNew();
         var history = new SaveHistory();
         var log = new LogTail(Path.Combine(dir, "corvelle.log"));
+        // Keys open the chest room at once, the balances let the shop and the follower offer (from the seventh level) sell.
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), """{"CurrentKeys":7,"CurrentCash":6000,"CurrentDiamonds":400,"CurrentLevel":6}""");
 
         while (done < frames && faults.Count == 0)
         {
