@@ -81,6 +81,8 @@ def main(root: pathlib.Path) -> None:
         sub.populate(text=chars)
         sub.subset(font)
         to_truetype(font)
+        # Same characters in, same bytes out: keep the source font's dates instead of today's.
+        font.recalcTimestamp = False
         target = out_dir / f"CorvelleSans-{weight}.ttf"
         font.save(str(target))
         print(f"{target.relative_to(root)}: {len(chars)} characters, {target.stat().st_size // 1024} KiB")

@@ -63,7 +63,7 @@ internal static class BoyModels
         }
 
         var bubble = Node.Child(boy, "Bubble", new Vector3(0, BubbleHeight, 0));
-        Node.Visual(bubble, "Cloud", BubbleMesh, Surfaces.Soft);
+        Node.Render(bubble, BubbleMesh, Surfaces.Soft);
         foreach (var piece in offered)
         {
             var icon = Node.Visual(bubble, piece.Key, ItemIcons.For(piece), Surfaces.Shiny, new Vector3(0, 0.04f, 0.2f), default, new Vector3(0.72f));
@@ -114,10 +114,10 @@ internal static class BoyModels
     // A figure that holds something over his head under a shower; its renderers join the looks' list.
     private static SceneObject Shelter(SceneObject boy, string name, FigureLook look, List<MeshRenderer> renderers, bool prop)
     {
+        // The figure's own object carries its controller; its joints are right below it.
         var o = Node.Child(boy, name);
-        var rig = Node.Child(o, "Rig");
-        rig.AddComponent<Animator>().Graph = FigureAnimations.Shelter;
-        var joints = FigureRig.ShelterLayout.Build(rig);
+        o.AddComponent<Animator>().Graph = FigureAnimations.Shelter;
+        var joints = FigureRig.ShelterLayout.Build(o);
         renderers.Add(Node.Render(joints[FigureRig.Body], look.ShelterBody, Surfaces.Soft));
         renderers.Add(Node.Render(joints[FigureRig.ArmR], look.ArmR, Surfaces.Soft));
         renderers.Add(Node.Render(joints[FigureRig.ArmL], look.ArmL, Surfaces.Soft));

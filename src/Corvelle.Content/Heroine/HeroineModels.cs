@@ -58,9 +58,11 @@ internal static class HeroineModels
     /// </summary>
     public static readonly int[] StyleHues = [0, 40, 160, 210, 290, 80];
 
+    public const string StylesName = "Styles";
+
     private static void Styles(SceneObject model, List<MeshRenderer> goodParts)
     {
-        var styles = Node.Child(model, "Styles");
+        var styles = Node.Child(model, StylesName);
         for (int i = 0; i < StyleHues.Length; i++)
         {
             var o = Node.Child(styles, "Style " + i);

@@ -12,6 +12,19 @@ namespace Corvelle.Content.Previews;
 /// </summary>
 internal static class BoysPreview
 {
+    /// <summary>On his first frame a boy follows, then takes a shower, as he would in a run.</summary>
+    private sealed class ShowerPose : Component
+    {
+        public string anim = Const.RAIN_ANIM;
+
+        protected override void OnStart()
+        {
+            var boy = GetComponent<GuyCollect>();
+            boy?.Collect(true);
+            boy?.PlayAnimatin(anim);
+        }
+    }
+
     public static void Build(Scene scene)
     {
         _ = scene;
@@ -36,8 +49,8 @@ internal static class BoysPreview
         for (int k = 0; k < 2; k++)
         {
             var shelter = SceneObject.Instantiate(BoyModels.Boy("Shelter " + k, goods[0], goods));
-            shelter.Transform.Position = new Vector3(k == 0 ? 2.4f : -2.4f, 0, -2.6f);
-            shelter.GetComponent<GuyCollect>()!.PlayAnimatin(k == 0 ? Const.RAIN_ANIM : Const.MUD_ANIM);
+            shelter.Transform.Position = new Vector3(k == 0 ? 1.2f : -1.2f, 0, 2.2f);
+            shelter.AddComponent<ShowerPose>().anim = k == 0 ? Const.RAIN_ANIM : Const.MUD_ANIM;
         }
     }
 }

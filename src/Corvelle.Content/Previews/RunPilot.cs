@@ -33,7 +33,12 @@ public sealed class RunPilot : Component
             gm.levelToLoad = level;
             BusSystem.CallNewLevelLoad();
         }
-        if (frames == 20) BusSystem.CallNewLevelStart();
+        if (frames == 20)
+        {
+            // As the start button does, so the start screen gives way to the run.
+            if (SceneObject.FindComponent<UIManager>() is { } ui) ui.StartLevel();
+            else BusSystem.CallNewLevelStart();
+        }
         heroine ??= SceneObject.FindComponent<CharacterMovement>();
         if (heroine is null || !heroine.isPlaying || gm.levelMan?.CurrentLevel?.Transform.Find("Track") is not { } track) return;
         if (skipToEnd)

@@ -70,7 +70,7 @@ public static class GameScene
         game.AddComponent<AnalyticsManager>();
 
         // After the game state: the shop's badge reads the balances when it comes alive.
-        Shop.ShopScreen.Build(Screens.GameScreens.ShopBadgeOf(screens));
+        Shop.ShopScreen.Build(Screens.GameScreens.ShopBadgeOf(screens), [screens.mainMenuPanel, screens.levelText?.SceneObject]);
     }
 
     /// <summary>

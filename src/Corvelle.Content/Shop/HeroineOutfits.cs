@@ -8,11 +8,13 @@ using static Corvelle.Content.Heroine.HeroineRig;
 namespace Corvelle.Content.Shop;
 
 /// <summary>
-/// The six outfits of the shop's first tab, in shop order: sweetheart, party star, sporty, garden, winter and rock.
-/// An outfit is a set of accessories in its own colours, worn over whatever the run dresses her in: something in
-/// her hair, at her neck, on her wrists and hands, and on her back (what the run camera behind her sees), standing
-/// clear of every hair style and dress. Nothing is held in the hands, since she cries into them while she waits. Each outfit shows its parts on the default model's joints
-/// while its object is live (a <see cref="PartSet"/>), so the heroine's <see cref="Skin"/> switches them by activation.
+/// The accessories of the shop's six outfits, in shop order: sweetheart, winter, garden, sporty, rock and party star.
+/// An outfit is one of the default model's colourways of her good pieces together with a set of accessories in the
+/// same colours, worn over whatever the run dresses her in: something in her hair, at her neck, on her wrists and
+/// hands, and on her back (what the run camera behind her sees), standing clear of every hair style and dress.
+/// Nothing is held in the hands, since she cries into them while she waits. An outfit's accessories show on the
+/// default model's joints while its look is live (a <see cref="PartSet"/>), so the heroine's <see cref="Skin"/>
+/// switches them together with the colourway.
 /// </summary>
 internal static class HeroineOutfits
 {
@@ -23,21 +25,22 @@ internal static class HeroineOutfits
     /// <summary>How many there are, without modelling them.</summary>
     public const int Count = 6;
 
-    private static readonly Lazy<IReadOnlyList<Outfit>> Made = new(() => [Sweetheart(), PartyStar(), Sporty(), Garden(), Winter(), Rock()]);
+    // In the order of the model's colourways (pink, coral, green, teal, violet, gold), each matching its own colours.
+    private static readonly Lazy<IReadOnlyList<Outfit>> Made = new(() => [Sweetheart(), Winter(), Garden(), Sporty(), Rock(), PartyStar()]);
 
     /// <summary>
-    /// Adds the outfits to <paramref name="model"/> (the default heroine model, with its joints) as dormant objects
-    /// "Outfit 0" … under "Outfits", and returns them in shop order.
+    /// Adds outfit i to <paramref name="model"/> (the default heroine model, with its joints) as an object
+    /// "Accessories" under <paramref name="looks"/>[i], the model's look of shop item i, so the accessories show
+    /// exactly while that look is out. Returns the new objects in shop order.
     /// </summary>
-    public static List<SceneObject> AddTo(SceneObject model)
+    public static List<SceneObject> AddTo(SceneObject model, IReadOnlyList<SceneObject> looks)
     {
-        var holder = Node.Child(model, "Outfits");
-        var looks = new List<SceneObject>(All.Count);
+        if (looks.Count < All.Count) throw new ArgumentException($"The model needs {All.Count} looks for the outfits, not {looks.Count}.", nameof(looks));
+        var made = new List<SceneObject>(All.Count);
         for (int i = 0; i < All.Count; i++)
         {
             var outfit = All[i];
-            var o = Node.Child(holder, "Outfit " + i);
-            o.SetActive(false);
+            var o = Node.Child(looks[i], "Accessories");
             var set = o.AddComponent<PartSet>();
             foreach (var (joint, mesh, material) in Grouped(outfit))
             {
@@ -45,9 +48,9 @@ internal static class HeroineOutfits
                 part.SetActive(false);
                 set.parts.Add(part);
             }
-            looks.Add(o);
+            made.Add(o);
         }
-        return looks;
+        return made;
     }
 
     /// <summary>The parts of an outfit merged per joint and material, so each outfit draws with few renderers.</summary>

@@ -34,16 +34,23 @@ public static class ShopScreen
     public const string FreeCaption = "免费爱心";
 
     /// <summary>The shop's view of the heroine and the boy: in front of them and above, looking down so they stand above the panel.</summary>
-    public static readonly Vector3 CameraPosition = new(0f, 2.4f, 7.6f);
-    public static readonly Vector3 CameraEuler = new(28f, 180f, 0f);
+    public static readonly Vector3 CameraPosition = new(0f, 2.6f, 10f);
+    public static readonly Vector3 CameraEuler = new(27.6f, 180f, 0f);
 
     private const int SortingOrder = 100;
 
+    /// <summary>The panel stands clear of the publisher's banner strip along the bottom edge.</summary>
+    private const float BannerClearance = 150f;
+
+    private static readonly Vector2 CardSize = new(276, 306);
+
     /// <summary>
     /// Builds the shop; <paramref name="badge"/> is the badge on the start screen's shop entry, shown while something
-    /// is affordable. Build it after the game state: the badge reads the balances when the shop comes alive.
+    /// is affordable, and <paramref name="covered"/> the start screen's objects that would stand over the heroine
+    /// (hidden while the shop is open). Build it after the game state: the badge reads the balances when the shop
+    /// comes alive.
     /// </summary>
-    public static ShopManager Build(SceneObject? badge = null)
+    public static ShopManager Build(SceneObject? badge = null, IReadOnlyList<SceneObject?>? covered = null)
     {
         var canvas = Canvas(CanvasName, SortingOrder);
         var root = canvas.Transform;
@@ -52,21 +59,25 @@ public static class ShopScreen
 
         var holder = Fill(Holder, root);
         shop.shopHolder = holder.SceneObject;
-        var offer = holder.SceneObject.AddComponent<global::Shop>();
         var view = new SceneObject("ShopCamera");
         view.Transform.LocalPosition = CameraPosition;
         view.Transform.LocalEulerAngles = CameraEuler;
         view.AddComponent<CameraView>().BlendTime = 0.6f;
         view.SetActive(false);
-        var beside = holder.SceneObject.AddComponent<ShowWhileLive>();
-        beside.targets.Add(view);
-        beside.targets.Add(ShopBoy.Build());
+        var beside = holder.SceneObject.AddComponent<WhileLive>();
+        beside.shown.Add(view);
+        beside.shown.Add(ShopBoy.Build());
+        if (covered is not null)
+            foreach (var o in covered)
+                if (o is not null) beside.hidden.Add(o);
+        // After the swap above, on opening and on closing alike: the ad tile asks whether the start screen is out.
+        var offer = holder.SceneObject.AddComponent<global::Shop>();
 
         var veil = Image("Veil", holder, ShopSpriteNames.Veil, Centre, Vector2.Zero, Vector2.Zero);
         veil.RectTransform.Stretch();
         veil.PreserveAspect = false;
 
-        var panel = Image("Panel", holder, SpriteNames.Panel, Bottom, new Vector2(0, 26), new Vector2(1030, 1150), sliced: true).Transform;
+        var panel = Image("Panel", holder, SpriteNames.Panel, Bottom, new Vector2(0, BannerClearance), new Vector2(1030, 1090), sliced: true).Transform;
         var header = Image("Header", panel, ShopSpriteNames.Header, Top, new Vector2(0, 60), new Vector2(560, 128), sliced: true);
         header.RaycastTarget = false;
         var title = Label("Title", header.Transform, Title, 64, Color.White, Centre, new Vector2(0, 6), new Vector2(520, 100), bold: true);
@@ -78,7 +89,7 @@ public static class ShopScreen
         for (int i = 0; i < 3; i++)
         {
             int tab = i;
-            var image = Image(Tab(i), panel, ShopSpriteNames.TabOff(i), Top, new Vector2((i - 1) * 330, -78), new Vector2(ShopSprites.TabWidth, ShopSprites.TabHeight));
+            var image = Image(Tab(i), panel, ShopSpriteNames.TabOff(i), Top, new Vector2((i - 1) * 330, -70), new Vector2(ShopSprites.TabWidth, ShopSprites.TabHeight));
             image.RectTransform.Pivot = Top;
             var button = image.SceneObject.AddComponent<Button>();
             button.TargetGraphic = image;
@@ -93,17 +104,17 @@ public static class ShopScreen
         }
         (shop.tab0, shop.tab1, shop.tab2) = (tabs[0], tabs[1], tabs[2]);
 
-        var grid = Rect(Grid, panel, Top, new Vector2(0, -244), new Vector2(930, 670)).SceneObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(ShopSprites.CardWidth, ShopSprites.CardHeight);
-        grid.Spacing = new Vector2(30, 30);
+        var grid = Rect(Grid, panel, Top, new Vector2(0, -236), new Vector2(876, 636)).SceneObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = CardSize;
+        grid.Spacing = new Vector2(24, 24);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 3;
         grid.ChildAlignment = TextAnchor.UpperCenter;
         shop.itemsGridLayout = grid;
         shop.shopItemTemplate = CardTemplate(lib);
 
-        var unlockHolder = Rect(UnlockHolder, panel, Bottom, new Vector2(-190, 36), new Vector2(560, 170));
-        var unlock = Button(UnlockButton, unlockHolder, SpriteNames.ButtonPink, "", Centre, Vector2.Zero, new Vector2(560, 170));
+        var unlockHolder = Rect(UnlockHolder, panel, Bottom, new Vector2(-190, 30), new Vector2(560, 160));
+        var unlock = Button(UnlockButton, unlockHolder, SpriteNames.ButtonPink, "", Centre, Vector2.Zero, new Vector2(560, 160));
         unlock.OnClick.AddListener(shop.UnlockItem);
         var u = unlock.Transform;
         Caption(Label("Caption", u, UnlockCaption, 44, Color.White, Centre, new Vector2(0, 38), new Vector2(500, 60), bold: true));
@@ -114,7 +125,7 @@ public static class ShopScreen
         shop.unlockButton = unlock;
         shop.unlockButtonText = price;
 
-        var free = Button(FreeCashButton, panel, SpriteNames.ButtonMint, "", Bottom, new Vector2(310, 36), new Vector2(360, 170));
+        var free = Button(FreeCashButton, panel, SpriteNames.ButtonMint, "", Bottom, new Vector2(310, 30), new Vector2(360, 160));
         free.OnClick.AddListener(shop.RequestAdReward);
         Icon("Video", free.Transform, ShopSpriteNames.Video, Centre, new Vector2(-102, 6), 92);
         Caption(Label("Caption", free.Transform, FreeCaption, 44, Color.White, Centre, new Vector2(44, 6), new Vector2(220, 70), bold: true));
@@ -136,7 +147,7 @@ public static class ShopScreen
     private static ShopItemCard CardTemplate(SpriteLibrary lib)
     {
         var t = SceneObject.CreateTemplate(Card, widget: true);
-        ((RectTransform)t.Transform).SizeDelta = new Vector2(ShopSprites.CardWidth, ShopSprites.CardHeight);
+        ((RectTransform)t.Transform).SizeDelta = CardSize;
         var bg = t.AddComponent<Image>();
         bg.Sprite = lib.Get(ShopSpriteNames.CardLocked);
         var card = t.AddComponent<ShopItemCard>();
@@ -148,8 +159,8 @@ public static class ShopScreen
         var rt = (RectTransform)picture.Transform;
         rt.SetParent(t.Transform, false);
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = Centre;
-        rt.SizeDelta = new Vector2(ShopPortraits.Size, ShopPortraits.Size);
-        rt.AnchoredPosition = new Vector2(0, 18);
+        rt.SizeDelta = new Vector2(240, 240);
+        rt.AnchoredPosition = new Vector2(0, 16);
         card.itemImage = picture.AddComponent<Image>();
         card.itemImage.RaycastTarget = false;
         card.itemImage.PreserveAspect = true;

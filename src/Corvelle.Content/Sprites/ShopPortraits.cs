@@ -9,8 +9,9 @@ namespace Corvelle.Content;
 
 /// <summary>
 /// The shop's item pictures, painted from the models themselves (<see cref="MeshPortrait"/>), head to hips so faces
-/// and accessories read at card size: each outfit worn by the heroine over her first good look, each boy look on
-/// the boys' figure, and each special skin on the heroine (these also serve the chest room as its prize pictures).
+/// and accessories read at card size: each outfit worn by the heroine over her first good look in its colourway,
+/// each boy look on the boys' figure, and each special skin on the heroine (these also serve the chest room as its
+/// prize pictures).
 /// </summary>
 internal static class ShopPortraits
 {
@@ -49,7 +50,10 @@ internal static class ShopPortraits
     {
         var portrait = Framed();
         var parts = HeroineRig.Body();
-        foreach (var key in OutfitBase) parts.AddRange(Wardrobe.Find(key)!.Parts);
+        // The good pieces in the outfit's colourway, as the model shows them.
+        int hue = HeroineModels.StyleHues[index];
+        foreach (var key in OutfitBase)
+            foreach (var p in Wardrobe.Find(key)!.Parts) parts.Add(p with { Mesh = Recolor.Shifted(p.Mesh, hue) });
         parts.AddRange(HeroineOutfits.All[index].Parts);
         Pose(portrait, HeroineRig.Layout, parts);
         return portrait.Render(Size, Size);

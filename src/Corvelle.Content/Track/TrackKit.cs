@@ -33,7 +33,7 @@ internal static class TrackKit
             c.isMoving = true;
             c.moveTo = to;
         }
-        Node.Visual(o, "Pad", piece.IsGood ? GoodPad : BadPad, piece.IsGood ? Surfaces.Glow("#ff9fd0", 0.3f) : Surfaces.Matte, new Vector3(0, 0.03f, 0));
+        Node.Render(o, piece.IsGood ? GoodPad : BadPad, piece.IsGood ? Surfaces.Glow("#ff9fd0", 0.3f) : Surfaces.Matte);
         var icon = Node.Visual(o, "Icon", ItemIcons.For(piece), Surfaces.Shiny, new Vector3(0, IconHeight, 0), default, new Vector3(IconScale));
         icon.AddComponent<Spin>().speed = piece.IsGood ? 80f : 45f;
         Node.Shadow(o, 1.2f, 0.9f, 0.25f);
@@ -171,17 +171,18 @@ internal static class TrackKit
         }
     }
 
+    // Pads are drawn by the item's own object, at its feet.
     private static Mesh GoodPad => Meshes.Get("track.pad.good", s => s.Paint("#ffe3f1")
-        .Frustum(Vector3.Zero, 1.05f, 1.0f, 0.06f, default, 28)
-        .Paint("#ff7fbf").Ring(new(0, 0.03f, 0), 1.04f, 0.07f, default, 32, 6)
-        .Paint("#ffffff").Extrude(Sculpt.StarOutline(5, 1f, 0.45f), 0.02f, new(0, 0.04f, 0), new(90, 0, 0), new Vector3(0.35f))
+        .Frustum(new(0, 0.03f, 0), 1.05f, 1.0f, 0.06f, default, 28)
+        .Paint("#ff7fbf").Ring(new(0, 0.06f, 0), 1.04f, 0.07f, default, 32, 6)
+        .Paint("#ffffff").Extrude(Sculpt.StarOutline(5, 1f, 0.45f), 0.02f, new(0, 0.07f, 0), new(90, 0, 0), new Vector3(0.35f))
         .Mesh("track.pad.good"));
 
     private static Mesh BadPad => Meshes.Get("track.pad.bad", s => s.Paint("#7a5a3c")
-        .Ball(new(0, 0, 0), new(1.05f, 0.05f, 0.85f), default, 14, 5)
-        .Paint("#5e4430").Ball(new(0.45f, 0.02f, 0.25f), new(0.4f, 0.04f, 0.3f), default, 10, 4)
-        .Ball(new(-0.5f, 0.02f, -0.2f), new(0.35f, 0.04f, 0.28f), default, 10, 4)
-        .Paint("#8fae4a").Orb(new(0.2f, 0.06f, -0.4f), 0.09f, 8, 5).Orb(new(-0.3f, 0.06f, 0.45f), 0.07f, 8, 5)
+        .Ball(new(0, 0.03f, 0), new(1.05f, 0.05f, 0.85f), default, 14, 5)
+        .Paint("#5e4430").Ball(new(0.45f, 0.05f, 0.25f), new(0.4f, 0.04f, 0.3f), default, 10, 4)
+        .Ball(new(-0.5f, 0.05f, -0.2f), new(0.35f, 0.04f, 0.28f), default, 10, 4)
+        .Paint("#8fae4a").Orb(new(0.2f, 0.09f, -0.4f), 0.09f, 8, 5).Orb(new(-0.3f, 0.09f, 0.45f), 0.07f, 8, 5)
         .Mesh("track.pad.bad"));
 
     private static Mesh GemMesh => Meshes.Get("track.gem", s => s.Paint("#8ff4ff")

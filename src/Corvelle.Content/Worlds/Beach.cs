@@ -15,7 +15,7 @@ internal sealed class Beach : World
 
     public override void Ground(SceneObject chunk)
     {
-        Node.Visual(chunk, "Sand", Meshes.Get("beach.ground", s =>
+        Draw(chunk, "Sand", Meshes.Get("beach.ground", s =>
         {
             s.Paint("#f1cf86").Block(new(-10f, -0.06f, ChunkLength / 2), new(60f, 0.1f, ChunkLength))
                 .Block(new(18f, -0.06f, ChunkLength / 2), new(4f, 0.1f, ChunkLength));
@@ -25,7 +25,7 @@ internal sealed class Beach : World
             s.Paint("#fff6e0").Block(new(19.8f, -0.02f, ChunkLength / 2), new(0.8f, 0.05f, ChunkLength));
             return s.Mesh("beach.ground");
         }), Surfaces.Matte);
-        Node.Visual(chunk, "Sea", Meshes.Get("beach.sea", s => s.Paint("#ffffff").Block(new(55f, -0.05f, ChunkLength / 2), new(70f, 0.02f, ChunkLength)).Mesh("beach.sea")),
+        Draw(chunk, "Sea", Meshes.Get("beach.sea", s => s.Paint("#ffffff").Block(new(55f, -0.05f, ChunkLength / 2), new(70f, 0.02f, ChunkLength)).Mesh("beach.sea")),
             Surfaces.Glow("#1fa8d8", 0.25f));
     }
 
@@ -33,7 +33,7 @@ internal sealed class Beach : World
     {
         float sign = right ? 1f : -1f;
         string key = $"beach.side.{variant}.{(right ? "r" : "l")}";
-        Node.Visual(chunk, "Beach", Meshes.Get(key, s =>
+        Draw(chunk, "Beach", Meshes.Get(key, s =>
         {
             var rng = new Random(variant * 19 + (right ? 3 : 8));
             foreach (float z in (float[])[5f, 24f])

@@ -15,7 +15,7 @@ internal sealed class City : World
 
     public override void Ground(SceneObject chunk)
     {
-        Node.Visual(chunk, "Road", Meshes.Get("city.ground", s =>
+        Draw(chunk, "Road", Meshes.Get("city.ground", s =>
         {
             s.Paint("#6a7187").Block(new(0, -0.05f, ChunkLength / 2), new(2 * RoadHalfWidth, 0.1f, ChunkLength));
             s.Paint("#ffffff");
@@ -40,8 +40,8 @@ internal sealed class City : World
     {
         float sign = right ? 1f : -1f;
         string key = $"city.side.{variant}.{(right ? "r" : "l")}";
-        Node.Visual(chunk, "Buildings", Meshes.Get(key, s => Buildings(s, variant, sign).Mesh(key)), Surfaces.Soft);
-        Node.Visual(chunk, "Lamps", Meshes.Get(key + ".lamps", s =>
+        Draw(chunk, "Buildings", Meshes.Get(key, s => Buildings(s, variant, sign).Mesh(key)), Surfaces.Soft);
+        Draw(chunk, "Lamps", Meshes.Get(key + ".lamps", s =>
         {
             s.Paint("#fff6c8");
             foreach (float z in (float[])[6f, 26f]) s.Orb(new(sign * 7.6f, 4.3f, z), 0.32f, 12, 8);

@@ -16,13 +16,13 @@ internal sealed class Disco : World
 
     public override void Ground(SceneObject chunk)
     {
-        Node.Visual(chunk, "Floor", Meshes.Get("disco.ground", s => s.Paint("#241437")
+        Draw(chunk, "Floor", Meshes.Get("disco.ground", s => s.Paint("#241437")
             .Block(new(0, -0.06f, ChunkLength / 2), new(90f, 0.1f, ChunkLength))
             .Paint("#3a2158").Block(new(RoadHalfWidth + 0.2f, 0.03f, ChunkLength / 2), new(0.4f, 0.06f, ChunkLength))
             .Block(new(-RoadHalfWidth - 0.2f, 0.03f, ChunkLength / 2), new(0.4f, 0.06f, ChunkLength))
             .Mesh("disco.ground")), Surfaces.Shiny);
         // The dance floor: tiles lit from inside, in a pattern that shifts from row to row.
-        Node.Visual(chunk, "Dance Floor", Meshes.Get("disco.tiles", s =>
+        Draw(chunk, "Dance Floor", Meshes.Get("disco.tiles", s =>
         {
             const float tile = 1.3f;
             int cols = (int)(2 * RoadHalfWidth / tile);
@@ -44,7 +44,7 @@ internal sealed class Disco : World
     {
         float sign = right ? 1f : -1f;
         string key = $"disco.side.{variant}.{(right ? "r" : "l")}";
-        Node.Visual(chunk, "Club", Meshes.Get(key, s =>
+        Draw(chunk, "Club", Meshes.Get(key, s =>
         {
             var rng = new Random(variant * 17 + (right ? 5 : 1));
             s.Paint("#2c1845").Block(new(sign * 16f, 5f, ChunkLength / 2), new(1f, 10f, ChunkLength));
@@ -66,14 +66,14 @@ internal sealed class Disco : World
             }
             return s.Mesh(key);
         }), Surfaces.Shiny);
-        Node.Visual(chunk, "Neon", Meshes.Get(key + ".neon", s =>
+        Draw(chunk, "Neon", Meshes.Get(key + ".neon", s =>
         {
             s.Paint(Neon[variant % Neon.Length]).Block(new(sign * 15.45f, 6.5f, ChunkLength / 2), new(0.1f, 0.25f, ChunkLength));
             s.Paint(Neon[(variant + 2) % Neon.Length]).Block(new(sign * 15.45f, 3.2f, ChunkLength / 2), new(0.1f, 0.18f, ChunkLength));
             for (float z = 4f; z < ChunkLength; z += 10f) s.Paint(Neon[(int)(z / 10f + variant) % Neon.Length]).Block(new(sign * 8.4f, 0.06f, z), new(1.6f, 0.06f, 1.6f));
             return s.Mesh(key + ".neon");
         }), Surfaces.Flat);
-        Node.Visual(chunk, "Beams", Meshes.Get(key + ".beams", s =>
+        Draw(chunk, "Beams", Meshes.Get(key + ".beams", s =>
         {
             for (float z = 9f; z < ChunkLength; z += 20f)
                 s.Paint(Neon[(int)(z + variant) % Neon.Length]).Frustum(new(sign * 6.4f, 3.6f, z), 1.4f, 0.2f, 6.8f, new(0, 0, sign * -18f), 14);

@@ -15,7 +15,7 @@ internal sealed class School : World
 
     public override void Ground(SceneObject chunk)
     {
-        Node.Visual(chunk, "Path", Meshes.Get("school.ground", s =>
+        Draw(chunk, "Path", Meshes.Get("school.ground", s =>
         {
             s.Paint("#d9b48a").Block(new(0, -0.05f, ChunkLength / 2), new(2 * RoadHalfWidth, 0.1f, ChunkLength));
             s.Paint("#e85d4f").Block(new(0, 0.001f, ChunkLength / 2), new(8.6f, 0.006f, ChunkLength));
@@ -34,7 +34,7 @@ internal sealed class School : World
     {
         float sign = right ? 1f : -1f;
         string key = $"school.side.{variant}.{(right ? "r" : "l")}";
-        Node.Visual(chunk, "Yard", Meshes.Get(key, s =>
+        Draw(chunk, "Yard", Meshes.Get(key, s =>
         {
             var rng = new Random(variant * 13 + (right ? 11 : 2));
             // A row of lockers, doors facing the path.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvelle.Content.Art;
 using Corvelle.Engine;
 
 namespace Corvelle.Content.Worlds;
@@ -35,6 +36,13 @@ internal abstract class World
 
     /// <summary>The end scene's stage and decoration around its origin; the boy stands at <paramref name="boyAt"/>.</summary>
     public abstract void Stage(SceneObject end, Vector3 boyAt);
+
+    /// <summary>Draws on the chunk itself while it draws nothing yet, else on a new child: fewer objects per chunk.</summary>
+    protected static void Draw(SceneObject chunk, string name, Mesh mesh, Material material)
+    {
+        if (chunk.GetComponent<MeshRenderer>() is null) Node.Render(chunk, mesh, material);
+        else Node.Visual(chunk, name, mesh, material);
+    }
 
     public static World For(Env env) => env switch
     {

@@ -308,6 +308,7 @@ public class ShopManager : Component
         list[item] = 1;
         ShowShopItems(tab);
         SaveInventory();
+        Celebrate(item);
         switch (tab)
         {
             case 0: TJ.inst.self_Shop_outfits(item + 1); break;
@@ -315,6 +316,24 @@ public class ShopManager : Component
             default: TJ.inst.self_Shop_special(item + 1); break;
         }
     }
+
+    /// <summary>The new item's card springs and a happy sound plays, so the player sees what the draw gave.</summary>
+    private void Celebrate(int item)
+    {
+        BusSystem.CallSoundPlay(SoundEffects.Wow);
+        var pool = shopItemCardPool;
+        if (pool is null) return;
+        var cards = pool.GetObjects(false);
+        for (int i = 0; i < cards.Count; i++)
+        {
+            var card = cards[i];
+            if (!card.SceneObject.ActiveInHierarchy || card.index != item) continue;
+            card.Transform.KillTweens(complete: true);
+            card.Transform.TweenPunchScale(CelebratePunch, 0.5f, 8, 1f);
+        }
+    }
+
+    private static readonly System.Numerics.Vector3 CelebratePunch = new(0.16f, 0.16f, 0f);
 
     /// <summary>The locked items of a tab in ascending order; entries beyond the tab's items are no items.</summary>
     private void LockedItems(int tab, List<int> into)

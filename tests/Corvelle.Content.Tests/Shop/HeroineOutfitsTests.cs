@@ -23,21 +23,27 @@ public sealed class HeroineOutfitsTests : ContentTest
     }
 
     [Fact]
-    public void On_a_model_the_outfits_are_dormant_and_one_that_goes_live_shows_exactly_its_parts()
+    public void On_a_model_each_outfit_shows_exactly_its_parts_while_its_look_is_out()
     {
         var model = new SceneObject("Model");
         HeroineRig.Layout.Build(model);
-        var outfits = HeroineOutfits.AddTo(model);
+        var looks = Enumerable.Range(0, 6).Select(i =>
+        {
+            var look = new SceneObject("Look " + i);
+            look.Transform.SetParent(model.Transform, false);
+            look.SetActive(false);
+            return look;
+        }).ToList();
+        var outfits = HeroineOutfits.AddTo(model, looks);
         Host.Step();
 
-        Assert.Equal(6, outfits.Count);
-        Assert.All(outfits, o => Assert.False(o.ActiveSelf));
+        Assert.Equal(looks, outfits.Select(o => o.Transform.Parent!.SceneObject));
         Assert.Empty(Visible(model));
 
-        outfits[4].SetActive(true);
+        looks[1].SetActive(true);
         Assert.Equal(["Outfit Winter"], Visible(model).Distinct());
-        outfits[4].SetActive(false);
-        outfits[5].SetActive(true);
+        looks[1].SetActive(false);
+        looks[4].SetActive(true);
         Assert.Equal(["Outfit Rock"], Visible(model).Distinct());
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Corvelle.Content.Scenes;
+using Corvelle.Content.Screens;
 using Corvelle.Content.Shop;
 using Corvelle.Engine;
 
@@ -29,14 +30,6 @@ public sealed class ShopSceneTests : ContentTest
         return SceneObject.FindComponent<CharacterMovement>()!;
     }
 
-    /// <summary>The start screen's shop entry, as the screens lay it out: a button that opens the shop.</summary>
-    private static void Entry()
-    {
-        var canvas = WidgetFactory.Canvas("TestMenu");
-        WidgetFactory.Button("ShopEntry", canvas.Transform, SpriteNames.ButtonPink, "商店", WidgetFactory.TopLeft, new Vector2(60, -200), new Vector2(200, 120))
-            .OnClick.AddListener(() => ShopManager.Instance.OpenShop());
-    }
-
     private static int ShownIndex(List<SceneObject> list)
     {
         int shown = -1;
@@ -45,9 +38,9 @@ public sealed class ShopSceneTests : ContentTest
         return shown;
     }
 
-    /// <summary>Whether every part of an outfit is drawn: its object and the parts it shows on her joints.</summary>
-    private static bool Drawn(SceneObject outfit) =>
-        outfit.ActiveInHierarchy && outfit.GetComponent<Rigs.PartSet>()!.parts.All(p => p.ActiveInHierarchy);
+    /// <summary>Whether every accessory of an outfit's look is drawn on her joints.</summary>
+    private static bool Drawn(SceneObject look) =>
+        look.ActiveInHierarchy && look.GetComponentInChildren<Rigs.PartSet>()!.parts.All(p => p.ActiveInHierarchy);
 
     [Fact]
     public void The_scene_has_one_wired_shop_and_the_heroine_and_every_boy_carry_the_looks_in_shop_order()
@@ -63,8 +56,9 @@ public sealed class ShopSceneTests : ContentTest
 
         var skin = heroine.GetComponent<Skin>()!;
         Assert.Equal(12, skin.skinList.Count);
-        Assert.All(skin.skinList.Take(6), o => Assert.Same(heroine.characterList[0].Transform, o.Transform.Parent!.Parent));
-        Assert.Equal(heroine.characterList.Skip(1), skin.skinList.Skip(6));
+        var styles = heroine.characterList[0].Transform.Find("Styles")!;
+        Assert.Equal(Enumerable.Range(0, 12).Select(i => styles.GetChild(i).SceneObject), skin.skinList);
+        Assert.All(skin.skinList.Take(6), o => Assert.NotNull(o.GetComponentInChildren<Rigs.PartSet>(true)));
         Assert.Equal(0, ShownIndex(skin.skinList));
         Assert.True(Drawn(skin.skinList[0]));
 
@@ -75,17 +69,53 @@ public sealed class ShopSceneTests : ContentTest
     }
 
     [Fact]
+    public void While_open_the_shop_frames_her_with_a_boy_instead_of_the_start_screen_and_closing_brings_it_back()
+    {
+        Open(Host);
+        var driver = Host.Driver;
+        var rig = Host.Runtime.CameraRig;
+        var ui = SceneObject.FindComponent<UIManager>()!;
+        Assert.Equal("StartCamera", rig.LiveView!.Name);
+
+        driver.Tap(GameScreens.ShopButton);
+        Assert.Equal("ShopCamera", rig.LiveView!.Name);
+        Assert.True(driver.IsActive("ShopBoy"));
+        Assert.False(ui.mainMenuPanel!.ActiveSelf);
+        Assert.False(ui.levelText!.SceneObject.ActiveSelf);
+
+        driver.Tap(ShopScreen.CloseButton);
+        Assert.Equal("StartCamera", rig.LiveView!.Name);
+        Assert.Null(SceneObject.Find("ShopBoy"));
+        Assert.True(ui.mainMenuPanel.ActiveSelf);
+        Assert.True(ui.levelText.SceneObject.ActiveSelf);
+        Assert.Equal(0, Host.Runtime.Logger.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(199, false)]
+    [InlineData(200, true)]
+    public void The_badge_on_the_start_screen_s_shop_entry_shows_when_the_first_outfit_is_affordable(int cash, bool shown)
+    {
+        Host.Runtime.Prefs.SetInt("CurrentCash", cash);
+        Open(Host);
+        var badge = SceneObject.FindComponents<Image>(true).Single(i => i.Name == GameScreens.ShopBadge && i.Transform.Parent!.SceneObject.Name == GameScreens.ShopButton).SceneObject;
+        Assert.Same(badge, ShopManager.Instance.shopNotification);
+        Assert.Equal(shown, badge.ActiveSelf);
+        BusSystem.CallAddCash(shown ? -1 : 1);
+        Assert.Equal(!shown, badge.ActiveSelf);
+    }
+
+    [Fact]
     public void A_player_buys_and_wears_an_outfit_and_a_special_skin_and_a_restart_keeps_both()
     {
         Host.Runtime.Prefs.SetInt("CurrentCash", 1000);
         Host.Runtime.Prefs.SetInt("CurrentDiamonds", 100);
         var heroine = Open(Host);
-        Entry();
         var driver = Host.Driver;
         var shop = ShopManager.Instance;
         var skin = heroine.GetComponent<Skin>()!;
 
-        driver.Tap("ShopEntry");
+        driver.Tap(GameScreens.ShopButton);
         Assert.True(driver.IsActive(ShopScreen.Holder));
         Assert.Equal("200", driver.ReadText(ShopScreen.Price));
         driver.Tap(ShopScreen.UnlockButton);
@@ -115,7 +145,7 @@ public sealed class ShopSceneTests : ContentTest
         Assert.True(heroine.characterList[special + 1].ActiveSelf);
 
         // Taking the special skin off shows the first outfit again (wearing a special skin reset the outfit).
-        driver.Tap("ShopEntry");
+        driver.Tap(GameScreens.ShopButton);
         driver.Tap(ShopScreen.Tab(2));
         driver.Tap("ShopCard" + special);
         Assert.Same(heroine.characterList[0], heroine.currentCharacter);

@@ -121,7 +121,7 @@ public sealed class ShopManagerTests : GameTest
 
         string currency = tab == 2 ? "diamonds" : "cash";
         Assert.Equal(prices, shown);
-        Assert.Equal(prices.Select(p => $"{currency} -{p}"), bus);
+        Assert.Equal(prices.SelectMany(p => new[] { $"{currency} -{p}", "sound Wow" }), bus);
         Assert.Equal(10000 - prices.Sum(), tab == 2 ? gm.diamonds : gm.cash);
         Assert.All(shop.ListOf(tab)!, e => Assert.Equal(1, e));
         Assert.False(f.UnlockHolder.ActiveSelf);
@@ -146,6 +146,10 @@ public sealed class ShopManagerTests : GameTest
         Assert.Equal(0, shop.selectedTab0);
         Assert.Contains($"TJCustomEvent(self_Shop, outfits={item + 1})", activity.Calls);
         Assert.Equal("unlocked:" + ShopFixture.Picture(0, item), ShopFixture.Look(f.Cards()[item]));
+        // The new card springs and settles back.
+        Assert.True(Runtime.Tweens.IsTweening(f.Cards()[item].Transform));
+        Host.StepSeconds(0.6);
+        Assert.Equal(System.Numerics.Vector3.One, f.Cards()[item].Transform.LocalScale);
         Assert.Contains("200:200", Logs.Messages);
     }
 
@@ -387,6 +391,24 @@ public sealed class ShopManagerTests : GameTest
         f.Shop.OpenShop();
         Assert.Equal(ready, f.Offer.Free!.ActiveSelf);
         Assert.Contains("isAdReady(shop_mfzs)", activity.Calls);
+    }
+
+    [Fact]
+    public void The_start_screen_s_ad_tile_is_closed_while_the_shop_covers_it_and_opened_again_after()
+    {
+        new SceneObject("Start").AddComponent<MainMenu>();
+        shell.TestShell.Register(Runtime);
+        QNTOOL.QnTool.StartQnTool();
+        Host.Step();
+        var f = ShopFixture.Create();
+        Game();
+        List<string> Tile() => activity.Calls.Where(c => c.Contains("mini_video", StringComparison.Ordinal) && !c.StartsWith("isAdReady", StringComparison.Ordinal)).ToList();
+        int before = Tile().Count;
+
+        f.Shop.OpenShop();
+        Assert.Equal(["closeAd(mini_video)"], Tile().Skip(before));
+        f.Shop.CloseShop();
+        Assert.Equal(["closeAd(mini_video)", "openYsAd(mini_video, 120, 160, 400, 400, 1)"], Tile().Skip(before));
     }
 
     [Fact]
