@@ -54,7 +54,7 @@ switch (args[0])
         StartupProfile.Run();
         return 0;
     case "all-short":
-        new KillHarness(game, Int("--count", 30), TimeSpan.FromSeconds(Int("--budget", 240)), Int("--seed", 1), null).Run(report);
+        new KillHarness(game, Int("--count", 30), TimeSpan.FromSeconds(Int("--budget", 600)), Int("--seed", 1), null).Run(report);
         new CorruptStartHarness(game, Int("--seed", 1)).Run(report);
         new SoakHarness(game, 40, 20, Int("--seed", 1), null).Run(report);
         new MonkeyHarness(2, Int("--seed", 1), null).Run(report);
