@@ -41,7 +41,9 @@ try
     }
     using var window = new WindowHost(session);
     window.Open();
-    window.AddPass(new SceneRenderPass());
+    GraphicsInfo.Read();
+    if (GraphicsInfo.IsSoftware) Corvelle.Engine.Log.Info($"Software OpenGL ({GraphicsInfo.Renderer}): the scene is drawn without supersampling.");
+    window.AddPass(new SceneRenderPass(supersample: GraphicsInfo.IsSoftware ? 1 : 2));
     window.AddPass(new WidgetRenderPass());
     window.AddPass(new Corvelle.Desktop.Publisher.AdRenderPass(session.Activity.Ads));
     _ = Corvelle.Content.SpriteLibrary.Shared.PaintInBackground();

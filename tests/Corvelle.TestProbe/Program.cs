@@ -1,9 +1,11 @@
 using Corvelle.Engine;
 
 // Child process for crash tests: "save-loop DIR" saves a growing counter, with a matching
-// checksum key, as fast as it can until it is killed.
+// checksum key, as fast as it can until it is killed, or until its parent goes away (stdin closes),
+// so a test run that dies never leaves it behind.
 if (args.Length == 2 && args[0] == "save-loop")
 {
+    new Thread(() => { while (Console.In.Read() >= 0) { } Environment.Exit(0); }) { IsBackground = true }.Start();
     var store = new PreferenceStore(Path.Combine(args[1], "prefs.json"), new Logger());
     int start = store.GetInt("Counter", 0);
     Console.Out.WriteLine("ready");

@@ -102,12 +102,19 @@ public sealed class PreferenceStoreTests : IDisposable
             using var p = Process.Start(new ProcessStartInfo("dotnet", $"\"{probe}\" save-loop \"{dir}\"")
             {
                 RedirectStandardOutput = true,
+                RedirectStandardInput = true,
                 UseShellExecute = false,
             })!;
-            Assert.Equal("ready", p.StandardOutput.ReadLine());
-            Thread.Sleep(rng.Next(5, 60));
-            p.Kill();
-            p.WaitForExit();
+            try
+            {
+                Assert.Equal("ready", p.StandardOutput.ReadLine());
+                Thread.Sleep(rng.Next(5, 60));
+            }
+            finally
+            {
+                p.Kill(entireProcessTree: true);
+                p.WaitForExit();
+            }
 
             using var s = Open();
             int counter = s.GetInt("Counter");
