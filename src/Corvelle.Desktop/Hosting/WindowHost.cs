@@ -19,6 +19,7 @@ public sealed class WindowHost : IDisposable
     private RenderTexture2D target;
     private bool hasTarget;
     private FontLibrary? fonts;
+    private readonly SpriteTextures sprites = new();
     private RenderFrame? frame;
     private long drawTicks;
     private Audio.RaylibAudioBackend? audio;
@@ -48,7 +49,7 @@ public sealed class WindowHost : IDisposable
         if (!AudioAvailable) Log.Warning("No audio device could be opened; the game runs without sound.");
         else session.Runtime.Audio.Backend = audio = new Audio.RaylibAudioBackend();
         fonts = new FontLibrary(FontLibrary.DefaultDirectory);
-        frame = new RenderFrame(session.Runtime, fonts);
+        frame = new RenderFrame(session.Runtime, fonts, sprites);
         session.Runtime.Input.Source = input;
         session.Runtime.AddPhaseHandler(FramePhase.Draw, Draw);
         UpdateViewport();
@@ -141,6 +142,7 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         foreach (var p in passes) p.Dispose();
+        sprites.Dispose();
         fonts?.Dispose();
         if (hasTarget) Raylib.UnloadRenderTexture(target);
         if (audio is not null)

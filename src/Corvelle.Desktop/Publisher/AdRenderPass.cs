@@ -29,7 +29,7 @@ public sealed class AdRenderPass : IRenderPass
     private static readonly RlColor PlumDeep = new(28, 10, 30, 255);
 
     private readonly AdOverlay ads;
-    private readonly Dictionary<Sprite, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
+    private SpriteTextures? sprites;
     private readonly string?[] rewardCountdown = new string?[64];
     private readonly string?[] plainCountdown = new string?[64];
     private RenderFrame frame = null!;
@@ -39,6 +39,7 @@ public sealed class AdRenderPass : IRenderPass
 
     public void Draw(RenderFrame frame)
     {
+        sprites = frame.Sprites;
         if (ads.NativeAdMap.Count == 0 && !ads.BannerOpen && ads.Current is null) return;
         this.frame = frame;
         u = ads.Unit;
@@ -218,7 +219,7 @@ public sealed class AdRenderPass : IRenderPass
     private static Sprite UiSprite(string name) => SpriteLibrary.Shared.Get(name);
 
     private void Sprite(Sprite sprite, RectF dst, RlColor tint) =>
-        Raylib.DrawTexturePro(Texture(sprite), new Rectangle(0, 0, sprite.Width, sprite.Height), Rect(dst), Vector2.Zero, 0, tint);
+        Raylib.DrawTexturePro(sprites!.Get(sprite), new Rectangle(0, 0, sprite.Width, sprite.Height), Rect(dst), Vector2.Zero, 0, tint);
 
     /// <summary>Fills the rectangle with the middle of the sprite, keeping its aspect.</summary>
     private void SpriteCropped(Sprite sprite, RectF dst)
@@ -227,13 +228,13 @@ public sealed class AdRenderPass : IRenderPass
         var src = da > sa
             ? new Rectangle(0, (sprite.Height - sprite.Width / da) / 2, sprite.Width, sprite.Width / da)
             : new Rectangle((sprite.Width - sprite.Height * da) / 2, 0, sprite.Height * da, sprite.Height);
-        Raylib.DrawTexturePro(Texture(sprite), src, Rect(dst), Vector2.Zero, 0, White);
+        Raylib.DrawTexturePro(sprites!.Get(sprite), src, Rect(dst), Vector2.Zero, 0, White);
     }
 
     /// <summary>A nine-patch sprite over the rectangle, its borders drawn at <paramref name="borderScale"/> × their pixels × the screen's unit.</summary>
     private void Sliced(Sprite sprite, RectF r, RlColor tint, float borderScale)
     {
-        var tex = Texture(sprite);
+        var tex = sprites!.Get(sprite);
         var b = sprite.Border;
         float k = borderScale * u;
         float l = b.Left * k, rr = b.Right * k, top = b.Top * k, bottom = b.Bottom * k;
@@ -277,37 +278,10 @@ public sealed class AdRenderPass : IRenderPass
         return cache[seconds] ??= string.Format(System.Globalization.CultureInfo.InvariantCulture, format, seconds);
     }
 
-    private Texture2D Texture(Sprite sprite)
-    {
-        if (textures.TryGetValue(sprite, out var tex)) return tex;
-        tex = Upload(sprite);
-        textures[sprite] = tex;
-        return tex;
-    }
-
-    private static unsafe Texture2D Upload(Sprite sprite)
-    {
-        var pixels = (byte[])sprite.Pixels.Clone();
-        SpriteBleed.Apply(pixels, sprite.Width, sprite.Height);
-        Texture2D tex;
-        fixed (byte* p = pixels)
-        {
-            var img = new Raylib_cs.Image { Data = p, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib.LoadTextureFromImage(img);
-        }
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        return tex;
-    }
-
     private static Rectangle Rect(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 
     private static RlColor Rl(Color c) => new(c.RByte, c.GByte, c.BByte, c.AByte);
 
-    public void Dispose()
-    {
-        foreach (var tex in textures.Values) Raylib.UnloadTexture(tex);
-        textures.Clear();
-    }
+    /// <summary>Nothing of its own to free: the sprites' textures belong to the window.</summary>
+    public void Dispose() { }
 }

@@ -17,11 +17,12 @@ namespace Corvelle.Desktop.Rendering;
 /// </summary>
 public sealed class WidgetRenderPass : IRenderPass
 {
-    private readonly Dictionary<Sprite, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
+    private SpriteTextures? sprites;
     private RenderFrame frame = null!;
 
     public void Draw(RenderFrame frame)
     {
+        sprites = frame.Sprites;
         var rt = frame.Runtime;
         if (!rt.HasWidgets) return;
         this.frame = frame;
@@ -82,7 +83,7 @@ public sealed class WidgetRenderPass : IRenderPass
             Quad(null, default, rect, m, tint);
             return;
         }
-        var tex = Texture(sprite);
+        var tex = sprites!.Get(sprite);
         float sw = sprite.Width, sh = sprite.Height;
         switch (img.Type)
         {
@@ -162,31 +163,6 @@ public sealed class WidgetRenderPass : IRenderPass
         var d = new Rectangle(topLeft.X, topLeft.Y, width, height);
         if (tex is { } tx) Raylib.DrawTexturePro(tx, src, d, Vector2.Zero, angle, tint);
         else Raylib.DrawRectanglePro(d, Vector2.Zero, angle, tint);
-    }
-
-    private Texture2D Texture(Sprite sprite)
-    {
-        if (textures.TryGetValue(sprite, out var e) && e.Version == sprite.Version) return e.Texture;
-        if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
-        var tex = Upload(sprite);
-        textures[sprite] = (tex, sprite.Version);
-        return tex;
-    }
-
-    private static unsafe Texture2D Upload(Sprite sprite)
-    {
-        var pixels = (byte[])sprite.Pixels.Clone();
-        SpriteBleed.Apply(pixels, sprite.Width, sprite.Height);
-        Texture2D tex;
-        fixed (byte* p = pixels)
-        {
-            var img = new Raylib_cs.Image { Data = p, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib.LoadTextureFromImage(img);
-        }
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        return tex;
     }
 
     // ---- text -------------------------------------------------------------------------
@@ -273,9 +249,6 @@ public sealed class WidgetRenderPass : IRenderPass
 
     private static RlColor ToRaylib(Color c) => new(c.RByte, c.GByte, c.BByte, c.AByte);
 
-    public void Dispose()
-    {
-        foreach (var (tex, _) in textures.Values) Raylib.UnloadTexture(tex);
-        textures.Clear();
-    }
+    /// <summary>Nothing of its own to free: the sprites' textures belong to the window.</summary>
+    public void Dispose() { }
 }

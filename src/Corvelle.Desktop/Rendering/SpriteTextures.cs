@@ -1,0 +1,44 @@
+using Corvelle.Engine;
+using Raylib_cs;
+
+namespace Corvelle.Desktop.Rendering;
+
+/// <summary>
+/// GPU textures of painted sprites, shared by every pass, uploaded on first use and again when a sprite is repainted.
+/// Edges are bled into transparent pixels first, so filtering never darkens a soft outline.
+/// </summary>
+public sealed class SpriteTextures : IDisposable
+{
+    private readonly Dictionary<Sprite, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
+
+    public Texture2D Get(Sprite sprite)
+    {
+        if (textures.TryGetValue(sprite, out var e) && e.Version == sprite.Version) return e.Texture;
+        if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+        var tex = Upload(sprite);
+        textures[sprite] = (tex, sprite.Version);
+        return tex;
+    }
+
+    private static unsafe Texture2D Upload(Sprite sprite)
+    {
+        var pixels = (byte[])sprite.Pixels.Clone();
+        SpriteBleed.Apply(pixels, sprite.Width, sprite.Height);
+        Texture2D tex;
+        fixed (byte* p = pixels)
+        {
+            var img = new Raylib_cs.Image { Data = p, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (tex, _) in textures.Values) Raylib.UnloadTexture(tex);
+        textures.Clear();
+    }
+}
