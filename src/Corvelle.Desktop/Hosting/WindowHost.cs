@@ -125,6 +125,7 @@ public sealed class WindowHost : IDisposable
         var dst = new Rectangle((w - f.Width) / 2 + nudge.X, (h - f.Height) / 2 - nudge.Y, f.Width, f.Height);
         Raylib.DrawTexturePro(target.Texture, src, dst, System.Numerics.Vector2.Zero, 0, Color.White);
         Raylib.EndDrawing();
+        fonts!.EndFrame();
         drawTicks = Stopwatch.GetTimestamp() - t0;
     }
 

@@ -262,7 +262,7 @@ public sealed class AdRenderPass : IRenderPass
         float width = 0;
         for (int i = 0; i < text.Length; i++) width += face.Advance(text[i], em);
         float line = em * (face.Ascender - face.Descender) / face.UnitsPerEm;
-        var font = frame.Fonts.Get(face.FilePath, line);
+        var font = frame.Fonts.Get(face.FilePath, line, text);
         float px = MathF.Round(x - width * align), top = MathF.Round(y - line / 2);
         for (int i = 0; i < text.Length; i++)
         {

@@ -3,21 +3,122 @@ using Raylib_cs;
 namespace Corvelle.Desktop.Rendering;
 
 /// <summary>
-/// The bundled CJK font, rasterised on demand per pixel size (rounded to a small set of sizes) so text stays
-/// sharp at the window's actual scale. Only the characters in the bundled charset are loaded.
+/// The bundled CJK font, rasterised on demand per pixel size (rounded to a ladder of sizes) so text stays sharp at
+/// the window's actual scale. Small sizes carry the whole bundled charset at once; large ones only the characters
+/// drawn at them so far, because a large size is a title or a counter caught mid-punch, and the whole charset at
+/// 144 px is a 16 MB atlas that would be rasterised before the first frame for seven letters.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
+    /// <summary>Rungs up to this size hold the whole charset.</summary>
+    public const int FullCharsetLimit = 48;
+
     private readonly string regularPath;
     private readonly string boldPath;
-    private readonly int[] codepoints;
-    private readonly Dictionary<(string Path, int Size), Font> cache = new();
+    private readonly int[] charset;
+    private readonly HashSet<int> inCharset;
+    private readonly Dictionary<(string Path, int Size), Entry> cache = new();
+    // Replaced atlases may still be referenced by draws batched this frame; they go after the frame is shown.
+    private readonly List<Font> retired = new();
 
     public FontLibrary(string fontDirectory)
     {
         regularPath = Path.Combine(fontDirectory, "CorvelleSans-Regular.ttf");
         boldPath = Path.Combine(fontDirectory, "CorvelleSans-Bold.ttf");
-        var chars = File.ReadAllText(Path.Combine(fontDirectory, "charset.txt"));
+        charset = Codepoints(File.ReadAllText(Path.Combine(fontDirectory, "charset.txt")));
+        inCharset = new HashSet<int>(charset);
+    }
+
+    /// <summary>The folder next to the executable that holds the bundled fonts.</summary>
+    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+
+    /// <summary>How many atlases are loaded, and how many pixels they hold together (for the stats and tests).</summary>
+    public (int Count, long Pixels) Loaded
+    {
+        get
+        {
+            long px = 0;
+            foreach (var e in cache.Values) px += (long)e.Font.Texture.Width * e.Font.Texture.Height;
+            return (cache.Count, px);
+        }
+    }
+
+    /// <summary>A font rasterised near <paramref name="pixelSize"/> that can draw every bundled character of <paramref name="text"/>.</summary>
+    public Font Get(float pixelSize, string text, bool bold = false) => Get(bold ? boldPath : regularPath, pixelSize, text);
+
+    /// <summary>The face in the file at <paramref name="path"/> rasterised near <paramref name="pixelSize"/>, holding every bundled character of <paramref name="text"/>.</summary>
+    public Font Get(string path, float pixelSize, string text)
+    {
+        int size = Bucket(pixelSize);
+        if (!cache.TryGetValue((path, size), out var e))
+        {
+            e = new Entry(size > FullCharsetLimit ? new GlyphSet(inCharset) : null);
+            e.Partial?.Require(text);
+            e.Font = Load(path, size, e.Partial?.ToArray() ?? charset);
+            cache[(path, size)] = e;
+            return e.Font;
+        }
+        if (e.Partial is { } have && have.Require(text))
+        {
+            retired.Add(e.Font);
+            e.Font = Load(path, size, have.ToArray());
+        }
+        return e.Font;
+    }
+
+    /// <summary>Frees the atlases replaced during the frame just shown.</summary>
+    public void EndFrame()
+    {
+        foreach (var f in retired) Raylib.UnloadFont(f);
+        retired.Clear();
+    }
+
+    /// <summary>
+    /// Sizes 8…256 on a ladder of a quarter a rung (even sizes below 24), so a label is never drawn more than a fifth
+    /// smaller than it was rasterised, which bilinear filtering keeps sharp. Every rung is an atlas of its own in the
+    /// driver's memory, so the ladder is as coarse as sharp text allows.
+    /// </summary>
+    public static int Bucket(float pixelSize)
+    {
+        int s = (int)MathF.Ceiling(Math.Clamp(pixelSize, 8f, 256f));
+        foreach (int rung in Ladder)
+            if (rung >= s) return rung;
+        return Ladder[^1];
+    }
+
+    private static readonly int[] Ladder = BuildLadder();
+
+    private static int[] BuildLadder()
+    {
+        var rungs = new List<int>();
+        for (int s = 8; s < 24; s += 2) rungs.Add(s);
+        for (float s = 24; s < 256; s *= 1.25f) rungs.Add((int)MathF.Round(s / 2) * 2);
+        rungs.Add(256);
+        return rungs.Distinct().ToArray();
+    }
+
+    private static Font Load(string path, int size, int[] codepoints)
+    {
+        Array.Sort(codepoints);
+        var f = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        DropGlyphImages(f);
+        return f;
+    }
+
+    // Drawing reads only the atlas and the glyph metrics; the per-glyph bitmaps raylib keeps beside them would
+    // double the font's share of memory for nothing.
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
+    }
+
+    private static int[] Codepoints(string chars)
+    {
         var list = new List<int>(chars.Length);
         for (int i = 0; i < chars.Length; i++)
         {
@@ -25,37 +126,58 @@ public sealed class FontLibrary : IDisposable
             if (char.IsHighSurrogate(chars[i])) i++;
             list.Add(cp);
         }
-        codepoints = list.ToArray();
-    }
-
-    /// <summary>The folder next to the executable that holds the bundled fonts.</summary>
-    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
-
-    /// <summary>A font rasterised near <paramref name="pixelSize"/> (at least that size, from a fixed ladder).</summary>
-    public Font Get(float pixelSize, bool bold = false) => Get(bold ? boldPath : regularPath, pixelSize);
-
-    /// <summary>The face in the file at <paramref name="path"/> rasterised near <paramref name="pixelSize"/> with the bundled charset.</summary>
-    public Font Get(string path, float pixelSize)
-    {
-        int size = Bucket(pixelSize);
-        if (cache.TryGetValue((path, size), out var f)) return f;
-        f = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        cache[(path, size)] = f;
-        return f;
-    }
-
-    /// <summary>Sizes 8…256 in steps that keep downscaling under about 12 %.</summary>
-    public static int Bucket(float pixelSize)
-    {
-        int s = (int)MathF.Ceiling(Math.Clamp(pixelSize, 8f, 256f));
-        int step = s <= 24 ? 2 : s <= 64 ? 4 : s <= 128 ? 8 : 16;
-        return (s + step - 1) / step * step;
+        return list.ToArray();
     }
 
     public void Dispose()
     {
-        foreach (var f in cache.Values) Raylib.UnloadFont(f);
+        EndFrame();
+        foreach (var e in cache.Values) Raylib.UnloadFont(e.Font);
         cache.Clear();
     }
+
+    private sealed class Entry(GlyphSet? partial)
+    {
+        /// <summary>The characters this rung holds when it holds only those drawn; null when it holds the charset.</summary>
+        public GlyphSet? Partial { get; } = partial;
+        public Font Font;
+    }
+}
+
+/// <summary>
+/// The characters an atlas of drawn characters holds: the digits from the start (counters change every frame they
+/// punch), then every bundled character asked for. Characters outside the bundle are never added; they draw as the
+/// font's fallback either way.
+/// </summary>
+public sealed class GlyphSet
+{
+    private readonly IReadOnlySet<int> bundle;
+    private readonly HashSet<int> held = new();
+
+    public GlyphSet(IReadOnlySet<int> bundle)
+    {
+        this.bundle = bundle;
+        for (int d = '0'; d <= '9'; d++)
+            if (bundle.Contains(d)) held.Add(d);
+    }
+
+    public int Count => held.Count;
+
+    public bool Contains(int codepoint) => held.Contains(codepoint);
+
+    /// <summary>Adds the bundled characters of <paramref name="text"/>; true when any was new, so the atlas must be rebuilt.</summary>
+    public bool Require(string text)
+    {
+        bool added = false;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                cp = char.ConvertToUtf32(text[i], text[++i]);
+            if (bundle.Contains(cp) && held.Add(cp)) added = true;
+        }
+        return added;
+    }
+
+    public int[] ToArray() => held.ToArray();
 }

@@ -177,7 +177,7 @@ public sealed class WidgetRenderPass : IRenderPass
         float em = label.FontSize * scale;
         if (em < 1) return;
         float rlSize = em * (face.Ascender - face.Descender) / face.UnitsPerEm;
-        var font = frame.Fonts.Get(face.FilePath, rlSize);
+        var font = frame.Fonts.Get(face.FilePath, rlSize, label.Text);
         float ascent = face.Ascender * em / face.UnitsPerEm;
         var rect = label.RectTransform.Rect;
 
