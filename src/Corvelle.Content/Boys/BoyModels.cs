@@ -36,7 +36,7 @@ internal static class BoyModels
 
         var figure = Node.Child(boy, "Figure");
         var rig = Node.Child(figure, "Rig");
-        rig.AddComponent<Animator>().Graph = FigureAnimations.Boy;
+        Culled(rig.AddComponent<Animator>(), FigureAnimations.Boy, 1.2f);
         var joints = FigureRig.Layout.Build(rig);
         var renderers = new List<MeshRenderer>();
         var first = FigureLooks.Boy(0);
@@ -102,7 +102,7 @@ internal static class BoyModels
     private static SceneObject Figure(SceneObject parent, string name, FigureLook look, AnimationGraph graph, Vector3 position)
     {
         var root = Node.Child(parent, name, position + new Vector3(0, 0.5f, 0), new Vector3(0, 180, 0));
-        root.AddComponent<Animator>().Graph = graph;
+        Culled(root.AddComponent<Animator>(), graph, 0.7f);
         var holder = Node.Child(root, "Body", new Vector3(0, -0.5f, 0));
         var joints = FigureRig.Layout.Build(holder);
         for (int i = 0; i < FigureRig.Joints.Length; i++) Node.Render(joints[FigureRig.Joints[i]], look.Meshes[i], Surfaces.Soft);
@@ -111,12 +111,22 @@ internal static class BoyModels
         return root;
     }
 
+    // Boys stand all along the track and wait in the end scenes; nothing reads their joints, so those the camera has
+    // passed or sees only far off are posed less.
+    private static void Culled(Animator animator, AnimationGraph graph, float centreHeight)
+    {
+        animator.Graph = graph;
+        animator.Culling = AnimatorCulling.PoseWhenVisible;
+        animator.BoundsCentre = new Vector3(0, centreHeight, 0);
+        animator.BoundsRadius = 1.6f;
+    }
+
     // A figure that holds something over his head under a shower; its renderers join the looks' list.
     private static SceneObject Shelter(SceneObject boy, string name, FigureLook look, List<MeshRenderer> renderers, bool prop)
     {
         // The figure's own object carries its controller; its joints are right below it.
         var o = Node.Child(boy, name);
-        o.AddComponent<Animator>().Graph = FigureAnimations.Shelter;
+        Culled(o.AddComponent<Animator>(), FigureAnimations.Shelter, 1.2f);
         var joints = FigureRig.ShelterLayout.Build(o);
         renderers.Add(Node.Render(joints[FigureRig.Body], look.ShelterBody, Surfaces.Soft));
         renderers.Add(Node.Render(joints[FigureRig.ArmR], look.ArmR, Surfaces.Soft));

@@ -38,10 +38,11 @@ public sealed class AnimationSystem
     internal void Update()
     {
         var clock = runtime.Clock;
+        var view = AnimationView.Of(runtime);
         for (int i = 0; i < count; i++)
         {
             var a = animators[i]!;
-            try { a.Evaluate(a.UnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime); }
+            try { a.Evaluate(a.UnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime, view); }
             catch (Exception e) { runtime.ReportException(e, $"animation of {a}"); }
         }
     }

@@ -18,6 +18,9 @@ public sealed class Animator : Component
     private AnimationGraph? graph;
     private bool unscaledTime;
     private float speed = 1f;
+    private AnimatorCulling culling;
+    private Vector3 boundsCentre = new(0f, 1f, 0f);
+    private float boundsRadius = 1.5f;
 
     [NonCloned] internal int slot = -1;
     [NonCloned] private float[] values = [];
@@ -34,6 +37,8 @@ public sealed class Animator : Component
     [NonCloned] private Quaternion[] restRotation = [];
     [NonCloned] private Vector3[] restScale = [];
     [NonCloned] private PoseBuffer? pose, fading, scratchA, scratchB;
+    [NonCloned] private int framesSincePose = int.MaxValue / 2;
+    [NonCloned] private bool posed;
 
     /// <summary>The controller asset; setting it resets the parameters and enters its default state.</summary>
     public AnimationGraph? Graph
@@ -53,6 +58,18 @@ public sealed class Animator : Component
 
     /// <summary>A rate applied on top of every state's own speed.</summary>
     public float Speed { get => speed; set => speed = MathF.Max(0f, value); }
+
+    /// <summary>Whether poses are skipped while the figure is out of view or thinned out far away.</summary>
+    public AnimatorCulling Culling { get => culling; set => culling = value; }
+
+    /// <summary>Centre of the figure's bounding sphere in this object's space, for culling.</summary>
+    public Vector3 BoundsCentre { get => boundsCentre; set => boundsCentre = value; }
+
+    /// <summary>Radius of the figure's bounding sphere in this object's units, for culling.</summary>
+    public float BoundsRadius { get => boundsRadius; set => boundsRadius = MathF.Max(0f, value); }
+
+    /// <summary>True when the last evaluation wrote the pose to the joints.</summary>
+    public bool Posed => posed;
 
     /// <summary>Name of the state playing (the target of a running cross-fade), or null without a graph.</summary>
     public string? CurrentState => Ready() ? graph!.States[current].Name : null;
@@ -117,8 +134,9 @@ public sealed class Animator : Component
 
     // ---- evaluation -------------------------------------------------------------------------
 
-    internal void Evaluate(float dt)
+    internal void Evaluate(float dt, in AnimationView view)
     {
+        posed = false;
         if (!Ready()) return;
         if (!bound) Bind();
         var g = graph!;
@@ -135,6 +153,9 @@ public sealed class Animator : Component
             if (fade >= 1f) previous = -1;
         }
 
+        if (!ShouldPose(view)) return;
+        posed = true;
+
         SampleState(g, current, currentTime, pose!);
         if (previous >= 0)
         {
@@ -143,6 +164,20 @@ public sealed class Animator : Component
             Apply(scratchA);
         }
         else Apply(pose!);
+    }
+
+    // Time and transitions never skip, so a figure coming into view takes up exactly the pose it would have had.
+    private bool ShouldPose(in AnimationView view)
+    {
+        if (culling == AnimatorCulling.AlwaysAnimate || !view.HasCamera) { framesSincePose = 0; return true; }
+        var t = Transform;
+        var s = t.LossyScale;
+        float scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        int interval = view.PoseInterval(t.TransformPoint(boundsCentre), boundsRadius * scale);
+        if (interval == 0) { framesSincePose = int.MaxValue / 2; return false; } // back in view, posed at once
+        if (++framesSincePose < interval) return false;
+        framesSincePose = 0;
+        return true;
     }
 
     private void TakeTransition(AnimationGraph g)
