@@ -36,7 +36,8 @@ public sealed class FrameStats
         updateMs[count] = update;
         allocBytes[count] = alloc;
         count++;
-        if ((count & 63) == 0) SampleMemory();
+        // The kernel keeps the true peak (VmHWM); reading it costs a /proc read and a Process object, so now and then is enough.
+        if ((count & 4095) == 0) SampleMemory();
     }
 
     public void SampleMemory()
