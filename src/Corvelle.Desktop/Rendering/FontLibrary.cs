@@ -97,13 +97,55 @@ public sealed class FontLibrary : IDisposable
         return rungs.Distinct().ToArray();
     }
 
-    private static Font Load(string path, int size, int[] codepoints)
+    /// <summary>The margin round every glyph on an atlas; the drawing samples that much beyond a glyph's box.</summary>
+    private const int Padding = 4;
+
+    private readonly Dictionary<string, byte[]> files = new();
+
+    // Raylib's own atlas sizing assumes glyphs pack without waste, which holds for hundreds of glyphs but drops some
+    // when an atlas holds a few large ones; the glyphs are rasterised by raylib and placed by our own packing.
+    private unsafe Font Load(string path, int size, int[] codepoints)
     {
         Array.Sort(codepoints);
-        var f = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        DropGlyphImages(f);
-        return f;
+        if (!files.TryGetValue(path, out var data)) files[path] = data = File.ReadAllBytes(path);
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(d, data.Length, size, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return Raylib.GetFontDefault();
+
+        int n = codepoints.Length;
+        var sizes = new (int Width, int Height)[n];
+        for (int i = 0; i < n; i++) sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
+        var (width, height, at) = AtlasLayout.Pack(sizes, Padding);
+
+        // White with the glyph's coverage as alpha, as raylib's own atlases are.
+        var pixels = new byte[width * height * 2];
+        for (int k = 0; k < pixels.Length; k += 2) pixels[k] = 255;
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(n * sizeof(Rectangle)));
+        for (int i = 0; i < n; i++)
+        {
+            var img = glyphs[i].Image;
+            recs[i] = new Rectangle(at[i].X, at[i].Y, img.Width, img.Height);
+            if (img.Data == null || img.Format != PixelFormat.UncompressedGrayscale) continue;
+            var src = (byte*)img.Data;
+            for (int y = 0; y < img.Height; y++)
+            {
+                int row = ((at[i].Y + y) * width + at[i].X) * 2 + 1;
+                for (int x = 0; x < img.Width; x++) pixels[row + x * 2] = src[y * img.Width + x];
+            }
+        }
+
+        Texture2D texture;
+        fixed (byte* p = pixels)
+        {
+            var atlas = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            texture = Raylib.LoadTextureFromImage(atlas);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        var font = new Font { BaseSize = size, GlyphCount = n, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs, Texture = texture };
+        DropGlyphImages(font);
+        return font;
     }
 
     // Drawing reads only the atlas and the glyph metrics; the per-glyph bitmaps raylib keeps beside them would

@@ -45,3 +45,39 @@ public sealed class FontLibraryTests
         Assert.Equal(10 + 6 + 1 + 2 + 1, set.Count);
     }
 }
+
+public sealed class AtlasLayoutTests
+{
+    public static TheoryData<int, int, int> Sets => new()
+    {
+        { 12, 58, 58 },    // a counter's digits and two characters at a punch size: raylib's own sizing dropped three
+        { 16, 86, 144 },   // the title's letters and the digits at the largest rung
+        { 389, 30, 30 },   // the whole charset at a small size
+        { 1, 300, 300 },   // a single glyph wider than the smallest atlas
+        { 5, 0, 0 },       // glyphs with no bitmap
+    };
+
+    [Theory]
+    [MemberData(nameof(Sets))]
+    public void Every_glyph_gets_its_own_place_with_its_margin_inside_a_power_of_two_atlas(int count, int width, int height)
+    {
+        const int pad = 4;
+        var rng = new Random(count);
+        var glyphs = Enumerable.Range(0, count).Select(_ => (width == 0 ? 0 : rng.Next(width / 2, width + 1), height)).ToArray();
+        var (w, h, at) = AtlasLayout.Pack(glyphs, pad);
+
+        Assert.True(int.IsPow2(w) && int.IsPow2(h), $"{w}×{h}");
+        var boxes = glyphs.Select((g, i) => (X0: at[i].X - pad, Y0: at[i].Y - pad, X1: at[i].X + g.Item1 + pad, Y1: at[i].Y + g.Item2 + pad)).ToArray();
+        foreach (var b in boxes) Assert.True(b.X0 >= 0 && b.Y0 >= 0 && b.X1 <= w && b.Y1 <= h, $"{b} outside {w}×{h}");
+        for (int i = 0; i < boxes.Length; i++)
+            for (int j = i + 1; j < boxes.Length; j++)
+            {
+                var (a, b) = (boxes[i], boxes[j]);
+                bool apart = a.X1 <= b.X0 || b.X1 <= a.X0 || a.Y1 <= b.Y0 || b.Y1 <= a.Y0;
+                Assert.True(apart, $"glyphs {i} and {j} overlap");
+            }
+        // Not wastefully large (a lone tall glyph in a square atlas is the worst case).
+        long used = boxes.Sum(b => (long)(b.X1 - b.X0) * (b.Y1 - b.Y0));
+        Assert.True(used * 8 > (long)w * h || w <= 64, $"{used} px in {w}×{h}");
+    }
+}
