@@ -32,24 +32,43 @@ if (options.ExportSounds is { } soundDir)
 
 try
 {
-    using var session = new GameSession(options);
     if (options.Headless)
     {
-        session.Start();
-        session.StartScript(null);
-        return session.Conclude(HeadlessRunner.Run(session));
+        using var game = new GameSession(options);
+        game.Start();
+        game.StartScript(null);
+        return game.Conclude(HeadlessRunner.Run(game));
     }
-    using var window = new WindowHost(session);
-    window.Open();
-    GraphicsInfo.Read();
-    if (GraphicsInfo.IsSoftware) Corvelle.Engine.Log.Info($"Software OpenGL ({GraphicsInfo.Renderer}): the scene is drawn without supersampling.");
-    window.AddPass(new SceneRenderPass(supersample: GraphicsInfo.IsSoftware ? 1 : 2));
-    window.AddPass(new WidgetRenderPass());
-    window.AddPass(new Corvelle.Desktop.Publisher.AdRenderPass(session.Activity.Ads));
-    _ = Corvelle.Content.SpriteLibrary.Shared.PaintInBackground();
-    session.Start();
-    session.StartScript(window.SaveScreenshot);
-    return session.Conclude(window.Run());
+    // The window and GL context take a quarter of a second to open and the content about as long to install; they
+    // need nothing of each other, so the session is built on a worker while this thread opens the window.
+    var building = Task.Run(() => new GameSession(options));
+    var window = new WindowHost(options);
+    GameSession session;
+    try
+    {
+        window.OpenWindow();
+        session = building.GetAwaiter().GetResult();
+    }
+    catch
+    {
+        window.Dispose();
+        _ = building.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        throw;
+    }
+    using (session)
+    using (window)
+    {
+        window.Attach(session);
+        GraphicsInfo.Read();
+        if (GraphicsInfo.IsSoftware) Corvelle.Engine.Log.Info($"Software OpenGL ({GraphicsInfo.Renderer}): the scene is drawn without supersampling.");
+        window.AddPass(new SceneRenderPass(supersample: GraphicsInfo.IsSoftware ? 1 : 2));
+        window.AddPass(new WidgetRenderPass());
+        window.AddPass(new Corvelle.Desktop.Publisher.AdRenderPass(session.Activity.Ads));
+        _ = Corvelle.Content.SpriteLibrary.Shared.PaintInBackground();
+        session.Start();
+        session.StartScript(window.SaveScreenshot);
+        return session.Conclude(window.Run());
+    }
 }
 catch (CommandLineException e)
 {

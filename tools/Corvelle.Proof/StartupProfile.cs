@@ -18,17 +18,23 @@ public static class StartupProfile
         var marks = new List<(string, double)> { ("runtime up, Main entered", Since()) };
         var options = CommandLine.Parse(["--data-dir", dir, "--frames", "10"]);
         var passes = new List<TimedPass>();
-        using (var session = new GameSession(options))
+        // As Program.cs does: the session is built on a worker while the window opens.
+        double installedAt = 0;
+        var building = Task.Run(() => { var s = new GameSession(options); installedAt = Since(); return s; });
+        var host = new WindowHost(options);
+        host.OpenWindow();
+        marks.Add(("window, GL context and audio device open", Since()));
+        using var session = building.GetAwaiter().GetResult();
+        marks.Add(($"game session ready (content installed on a worker at {installedAt:0} ms)", Since()));
+        using (host) // closed before the session, as in Program.cs
         {
-            marks.Add(("game session (content installed)", Since()));
-            // Program.cs starts the painting after the passes; here it starts before the window opens, so the first
+            // Program.cs starts the painting after the passes; here it starts once the session is there, so the first
             // frame's cost is seen without any wait for sprites.
             var painting = Corvelle.Content.SpriteLibrary.Shared.PaintInBackground();
             double paintedAt = 0;
             _ = painting.ContinueWith(_ => paintedAt = Since(), TaskScheduler.Default);
-            using var host = new WindowHost(session);
-            host.Open();
-            marks.Add(("window, GL context and audio device open", Since()));
+            host.Attach(session);
+            marks.Add(("window attached to the session", Since()));
             var fonts = new Corvelle.Desktop.Rendering.FontLibrary(Corvelle.Desktop.Rendering.FontLibrary.DefaultDirectory);
             marks.Add(("(a second font library, for its cost alone)", Since()));
             fonts.Dispose();

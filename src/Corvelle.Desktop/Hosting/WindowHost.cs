@@ -13,7 +13,8 @@ namespace Corvelle.Desktop;
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
-    private readonly GameSession session;
+    private readonly CommandLine options;
+    private GameSession? attached;
     private readonly List<IRenderPass> passes = new();
     private readonly RaylibInput input = new();
     private RenderTexture2D target;
@@ -24,7 +25,13 @@ public sealed class WindowHost : IDisposable
     private long drawTicks;
     private Audio.RaylibAudioBackend? audio;
 
-    public WindowHost(GameSession session) => this.session = session;
+    /// <summary>A window for <paramref name="session"/>: <see cref="Open"/> opens it and attaches the session.</summary>
+    public WindowHost(GameSession session) : this(session.Options) => attached = session;
+
+    /// <summary>A window whose session is built meanwhile: <see cref="OpenWindow"/>, then <see cref="Attach"/>.</summary>
+    public WindowHost(CommandLine options) => this.options = options;
+
+    private GameSession session => attached ?? throw new InvalidOperationException("No game session is attached to the window.");
 
     /// <summary>Whether the audio device opened; without it the game runs silent.</summary>
     public bool AudioAvailable { get; private set; }
@@ -33,10 +40,20 @@ public sealed class WindowHost : IDisposable
 
     public void AddPass(IRenderPass pass) => passes.Add(pass);
 
-    /// <summary>Opens the window and the audio device; call before loading anything that needs them.</summary>
+    /// <summary>Opens the window and the audio device and attaches the session given at construction.</summary>
     public void Open()
     {
-        var o = session.Options;
+        OpenWindow();
+        Attach(session);
+    }
+
+    /// <summary>
+    /// Opens the window and the audio device, on the thread that will draw. Needs nothing of the game, so the game
+    /// session can be built on another thread meanwhile.
+    /// </summary>
+    public void OpenWindow()
+    {
+        var o = options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling for the window itself: the scene and the widgets are drawn into off-screen targets (the
         // scene pass smooths its edges by supersampling), and the window only shows those one to one.
@@ -46,6 +63,13 @@ public sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.InitAudioDevice();
         AudioAvailable = Raylib.IsAudioDeviceReady();
+    }
+
+    /// <summary>Connects the open window to <paramref name="game"/>: its sound, input, viewport and drawing. Call on the window's thread.</summary>
+    public void Attach(GameSession game)
+    {
+        attached = game;
+        game.Runtime.MakeCurrent();
         if (!AudioAvailable) Log.Warning("No audio device could be opened; the game runs without sound.");
         else session.Runtime.Audio.Backend = audio = new Audio.RaylibAudioBackend();
         fonts = new FontLibrary(FontLibrary.DefaultDirectory);

@@ -20,20 +20,11 @@ public sealed class SpriteTextures : IDisposable
         return tex;
     }
 
-    private static unsafe Texture2D Upload(Sprite sprite)
+    private static Texture2D Upload(Sprite sprite)
     {
         var pixels = (byte[])sprite.Pixels.Clone();
         SpriteBleed.Apply(pixels, sprite.Width, sprite.Height);
-        Texture2D tex;
-        fixed (byte* p = pixels)
-        {
-            var img = new Raylib_cs.Image { Data = p, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib.LoadTextureFromImage(img);
-        }
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        return tex;
+        return MipChain.Upload(pixels, sprite.Width, sprite.Height);
     }
 
     public void Dispose()
