@@ -25,18 +25,26 @@ public sealed class SceneRenderPass : IRenderPass
     private readonly GpuMeshCache meshes = new();
     private Transparent[] transparent = new Transparent[64];
     private int transparentCount;
+    private Transparent[] opaque = new Transparent[256];
+    private int opaqueCount;
 
     private struct Transparent
     {
         public MeshRenderer Renderer;
         public Matrix4x4 World;
         public float Depth;
+        public int Order;
     }
 
-    private readonly struct FarthestFirst : IComparer<Transparent>
+    // Cached delegates: sorting a span with a comparer struct would make a new delegate every frame.
+    private static readonly Comparison<Transparent> FarthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
+
+    // Ties keep the scene's order, so coplanar surfaces never swap from frame to frame.
+    private static readonly Comparison<Transparent> NearestFirst = (a, b) =>
     {
-        public int Compare(Transparent a, Transparent b) => b.Depth.CompareTo(a.Depth);
-    }
+        int c = a.Depth.CompareTo(b.Depth);
+        return c != 0 ? c : a.Order.CompareTo(b.Order);
+    };
 
     /// <param name="supersample">Draws the scene this many times larger and filters it down, which smooths edges (1 turns it off).</param>
     public SceneRenderPass(int supersample = 2) => this.supersample = Math.Clamp(supersample, 1, 4);
@@ -88,7 +96,6 @@ public sealed class SceneRenderPass : IRenderPass
         BlendOver();
         var skyMaterial = cam.ClearMode == CameraClear.Sky ? world.Sky : null;
         Raylib.ClearBackground(ToRaylib(cam.Background with { A = 1f })); // colour and depth
-        if (skyMaterial is not null) sky.Draw(skyMaterial, basis, cam.FieldOfView, w, h);
 
         var view = SceneMatrices.View(basis);
         var projection = SceneMatrices.Projection(cam.FieldOfView, aspect, cam.NearClip, cam.FarClip);
@@ -110,6 +117,16 @@ public sealed class SceneRenderPass : IRenderPass
         var lighting = world.ResolveLighting();
         lit.SetFrame(lighting, basis.Position);
         DrawOpaque(world.MeshRenderers, frustum);
+        if (skyMaterial is not null)
+        {
+            // After the opaque geometry, so only the uncovered pixels are shaded; before anything blended over it.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            sky.Draw(skyMaterial, basis, cam.FieldOfView, w, h);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
         DrawShadows(world.BlobShadows, frustum);
         DrawTransparent();
         DrawParticles(frame.Runtime.Particles.Systems, basis);
@@ -145,8 +162,20 @@ public sealed class SceneRenderPass : IRenderPass
                 transparent[transparentCount++] = new Transparent { Renderer = r, World = m, Depth = depth };
                 continue;
             }
-            DrawMesh(r, mesh, material, m);
+            if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaqueCount * 2);
+            opaque[opaqueCount] = new Transparent { Renderer = r, World = m, Depth = depth - radius, Order = opaqueCount };
+            opaqueCount++;
         }
+        // Nearest first, so the depth test turns away hidden pixels before they are shaded (a software driver
+        // shades every pixel it is asked to; a GPU gains too).
+        new Span<Transparent>(opaque, 0, opaqueCount).Sort(NearestFirst);
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            ref var o = ref opaque[i];
+            DrawMesh(o.Renderer, o.Renderer.Mesh!, o.Renderer.Material!, o.World);
+            o.Renderer = null!;
+        }
+        opaqueCount = 0;
     }
 
     private void DrawMesh(MeshRenderer r, Engine.Mesh mesh, Engine.Material material, in Matrix4x4 m)
@@ -167,7 +196,7 @@ public sealed class SceneRenderPass : IRenderPass
     private void DrawTransparent()
     {
         if (transparentCount == 0) return;
-        new Span<Transparent>(transparent, 0, transparentCount).Sort(new FarthestFirst());
+        new Span<Transparent>(transparent, 0, transparentCount).Sort(FarthestFirst);
         Rlgl.DisableDepthMask();
         for (int i = 0; i < transparentCount; i++)
         {

@@ -77,6 +77,17 @@ internal static class SceneShaders
 
     // The sky: the view ray of each pixel from the camera's axes, coloured by its elevation, with the sun's glow.
     // gl_FragCoord has its origin at the lower-left, like the engine's screen.
+    // The sky is drawn after the opaque geometry as one screen-filling quad just inside the far plane, so the depth
+    // test leaves only the pixels nothing covers to its fragment shader.
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        void main()
+        {
+            gl_Position = vec4(vertexPosition.xy, 0.999999, 1.0);
+        }
+        """;
+
     public const string SkyFragment = """
         #version 330
         uniform vec2 resolution;

@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Corvelle.Desktop.Rendering;
 
-/// <summary>Paints the sky gradient over the whole viewport, seen through the main camera.</summary>
+/// <summary>Paints the sky gradient, seen through the main camera, wherever the depth buffer is still clear.</summary>
 internal sealed unsafe class SkyShader : IDisposable
 {
     private readonly Shader shader;
@@ -12,7 +12,7 @@ internal sealed unsafe class SkyShader : IDisposable
 
     public SkyShader()
     {
-        shader = Raylib.LoadShaderFromMemory(null, SceneShaders.SkyFragment);
+        shader = Raylib.LoadShaderFromMemory(SceneShaders.SkyVertex, SceneShaders.SkyFragment);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The sky shader did not compile.");
         resolution = Loc("resolution"); camRight = Loc("camRight"); camUp = Loc("camUp"); camForward = Loc("camForward");
         tanHalf = Loc("tanHalf"); top = Loc("skyTop"); horizon = Loc("skyHorizon"); bottom = Loc("skyBottom");
@@ -37,7 +37,14 @@ internal sealed unsafe class SkyShader : IDisposable
         Vec3(sunColor, Rgb(sky.SunColor) * sky.SunIntensity);
         Float(sunGlow, MathF.Max(sky.SunGlow, 0f));
         Raylib.BeginShaderMode(shader);
-        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        // Corners in clip space; the vertex shader ignores the matrices, so this works inside the 3D pass.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.End();
         Raylib.EndShaderMode();
     }
 
