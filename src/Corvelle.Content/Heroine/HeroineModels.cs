@@ -75,10 +75,10 @@ internal static class HeroineModels
             }
             o.SetActive(i == 0);
         }
-        for (int i = 0; i < SpecialSkins.All.Count; i++) Node.Child(styles, "Special " + i).SetActive(false);
+        for (int i = 0; i < Costumes.All.Count; i++) Node.Child(styles, "Special " + i).SetActive(false);
     }
 
-    public static SceneObject BuildSpecial(SceneObject parent, SpecialSkin skin)
+    public static SceneObject BuildSpecial(SceneObject parent, Costume skin)
     {
         var model = Root(parent, "Model " + skin.Name);
         var joints = HeroineRig.Layout.Build(model);

@@ -31,7 +31,7 @@ internal static class HeroineObject
         shadow.Offset = new Vector3(0, -0.48f, 0);
 
         var models = new List<SceneObject> { HeroineModels.BuildDefault(heroine) };
-        foreach (var skin in SpecialSkins.All)
+        foreach (var skin in Costumes.All)
         {
             var m = HeroineModels.BuildSpecial(heroine, skin);
             m.SetActive(false);

@@ -12,7 +12,7 @@ internal static class SkinsPreview
     {
         _ = scene;
         ContentPreviews.Stage(new Vector3(0, 2.1f, 6.8f), new Vector3(0, 1.3f, 0), 40f, EnvironmentSkies.Build()[2], "#e9e2d0");
-        var skins = SpecialSkins.All;
+        var skins = Costumes.All;
         for (int i = 0; i < skins.Count; i++)
         {
             var holder = new SceneObject("Skin " + i);

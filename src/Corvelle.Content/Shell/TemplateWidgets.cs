@@ -9,18 +9,8 @@ namespace Corvelle.Content.Shell;
 /// </summary>
 internal static class TemplateWidgets
 {
-    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var so = SceneObject.CreateTemplate(name, true);
-        var rt = (RectTransform)so.Transform;
-        rt.SetParent(parent, false);
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.Pivot = anchor;
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        return rt;
-    }
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
+        WidgetFactory.Place(SceneObject.CreateTemplate(name, true), parent, anchor, position, size);
 
     public static RectTransform Fill(string name, Transform parent)
     {

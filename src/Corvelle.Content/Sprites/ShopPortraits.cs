@@ -32,7 +32,7 @@ internal static class ShopPortraits
             int index = i;
             lib.Add(ShopSpriteNames.Item(1, i), Size, Size, () => Boy(index));
         }
-        for (int i = 0; i < SpecialSkins.All.Count; i++)
+        for (int i = 0; i < Costumes.All.Count; i++)
         {
             int index = i;
             lib.Add(ShopSpriteNames.Item(2, i), Size, Size, () => Special(index));
@@ -72,7 +72,7 @@ internal static class ShopPortraits
     private static byte[] Special(int index)
     {
         var portrait = Framed();
-        Pose(portrait, HeroineRig.Layout, SpecialSkins.All[index].Parts);
+        Pose(portrait, HeroineRig.Layout, Costumes.All[index].Parts);
         return portrait.Render(Size, Size);
     }
 }

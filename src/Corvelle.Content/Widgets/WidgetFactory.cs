@@ -33,9 +33,12 @@ public static class WidgetFactory
     }
 
     /// <summary>An empty rectangle anchored (and pivoted) at <paramref name="anchor"/> of its parent.</summary>
-    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
+        Place(new SceneObject(name, true), parent, anchor, position, size);
+
+    /// <summary>Puts a widget object's rectangle under <paramref name="parent"/>, anchored and pivoted at <paramref name="anchor"/>.</summary>
+    internal static RectTransform Place(SceneObject so, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var so = new SceneObject(name, true);
         var rt = (RectTransform)so.Transform;
         rt.SetParent(parent, false);
         rt.AnchorMin = anchor;

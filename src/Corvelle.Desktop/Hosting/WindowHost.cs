@@ -31,7 +31,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>A window whose session is built meanwhile: <see cref="OpenWindow"/>, then <see cref="Attach"/>.</summary>
     public WindowHost(CommandLine options) => this.options = options;
 
-    private GameSession session => attached ?? throw new InvalidOperationException("No game session is attached to the window.");
+    private GameSession Session => attached ?? throw new InvalidOperationException("No game session is attached to the window.");
 
     /// <summary>Whether the audio device opened; without it the game runs silent.</summary>
     public bool AudioAvailable { get; private set; }
@@ -44,7 +44,7 @@ public sealed class WindowHost : IDisposable
     public void Open()
     {
         OpenWindow();
-        Attach(session);
+        Attach(Session);
     }
 
     /// <summary>
@@ -71,18 +71,18 @@ public sealed class WindowHost : IDisposable
         attached = game;
         game.Runtime.MakeCurrent();
         if (!AudioAvailable) Log.Warning("No audio device could be opened; the game runs without sound.");
-        else session.Runtime.Audio.Backend = audio = new Audio.RaylibAudioBackend();
+        else game.Runtime.Audio.Backend = audio = new Audio.RaylibAudioBackend();
         fonts = new FontLibrary(FontLibrary.DefaultDirectory);
-        frame = new RenderFrame(session.Runtime, fonts, sprites);
-        session.Runtime.Input.Source = input;
-        session.Runtime.AddPhaseHandler(FramePhase.Draw, Draw);
+        frame = new RenderFrame(game.Runtime, fonts, sprites);
+        game.Runtime.Input.Source = input;
+        game.Runtime.AddPhaseHandler(FramePhase.Draw, Draw);
         UpdateViewport();
     }
 
     public int Run()
     {
-        var rt = session.Runtime;
-        var o = session.Options;
+        var rt = Session.Runtime;
+        var o = Session.Options;
         var stats = o.Stats ? new FrameStats() : null;
         long prev = Stopwatch.GetTimestamp();
         bool first = true;
@@ -116,7 +116,7 @@ public sealed class WindowHost : IDisposable
         vh = Math.Max(vh, 1);
         float sx = (float)Raylib.GetScreenWidth() / Math.Max(w, 1), sy = (float)Raylib.GetScreenHeight() / Math.Max(h, 1);
         input.Viewport = new Rectangle((w - vw) / 2 * sx, (h - vh) / 2 * sy, vw * sx, vh * sy);
-        var rt = session.Runtime;
+        var rt = Session.Runtime;
         rt.ScreenWidth = vw;
         rt.ScreenHeight = vh;
         if (!hasTarget || target.Texture.Width != vw || target.Texture.Height != vh)
@@ -145,7 +145,7 @@ public sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(24, 18, 28, 255));
         var src = new Rectangle(0, 0, f.Width, -f.Height);
-        var nudge = session.Runtime.Services.Nudge.Offset; // vibrations, shown as a small shove of the picture (y up)
+        var nudge = Session.Runtime.Services.Nudge.Offset; // vibrations, shown as a small shove of the picture (y up)
         var dst = new Rectangle((w - f.Width) / 2 + nudge.X, (h - f.Height) / 2 - nudge.Y, f.Width, f.Height);
         Raylib.DrawTexturePro(target.Texture, src, dst, System.Numerics.Vector2.Zero, 0, Color.White);
         Raylib.EndDrawing();
@@ -173,7 +173,7 @@ public sealed class WindowHost : IDisposable
         if (audio is not null)
         {
             // Sounds must be unloaded while the device is still open.
-            session.Runtime.Audio.Backend = new SilentAudioBackend();
+            Session.Runtime.Audio.Backend = new SilentAudioBackend();
             audio.Dispose();
         }
         if (AudioAvailable) Raylib.CloseAudioDevice();

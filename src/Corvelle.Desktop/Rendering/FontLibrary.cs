@@ -32,17 +32,6 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The folder next to the executable that holds the bundled fonts.</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
-    /// <summary>How many atlases are loaded, and how many pixels they hold together (for the stats and tests).</summary>
-    public (int Count, long Pixels) Loaded
-    {
-        get
-        {
-            long px = 0;
-            foreach (var e in cache.Values) px += (long)e.Font.Texture.Width * e.Font.Texture.Height;
-            return (cache.Count, px);
-        }
-    }
-
     /// <summary>A font rasterised near <paramref name="pixelSize"/> that can draw every bundled character of <paramref name="text"/>.</summary>
     public Font Get(float pixelSize, string text, bool bold = false) => Get(bold ? boldPath : regularPath, pixelSize, text);
 
@@ -106,7 +95,6 @@ public sealed class FontLibrary : IDisposable
     // when an atlas holds a few large ones; the glyphs are rasterised by raylib and placed by our own packing.
     private unsafe Font Load(string path, int size, int[] codepoints)
     {
-        Array.Sort(codepoints);
         if (!files.TryGetValue(path, out var data)) files[path] = data = File.ReadAllBytes(path);
         GlyphInfo* glyphs;
         fixed (byte* d = data)

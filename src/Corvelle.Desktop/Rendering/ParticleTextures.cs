@@ -5,7 +5,7 @@ using Image = Raylib_cs.Image;
 namespace Corvelle.Desktop.Rendering;
 
 /// <summary>Small white-on-transparent pictures, drawn in code at start: one per particle look, and the blob shadow.</summary>
-internal sealed unsafe class ParticleTextures : IDisposable
+internal sealed class ParticleTextures : IDisposable
 {
     private const int Size = 64;
     private readonly Texture2D[] looks;

@@ -23,12 +23,12 @@ public sealed class SceneRenderPass : IRenderPass
     private readonly SkyShader sky = new();
     private readonly ParticleTextures textures = new();
     private readonly GpuMeshCache meshes = new();
-    private Transparent[] transparent = new Transparent[64];
+    private QueuedDraw[] transparent = new QueuedDraw[64];
     private int transparentCount;
-    private Transparent[] opaque = new Transparent[256];
+    private QueuedDraw[] opaque = new QueuedDraw[256];
     private int opaqueCount;
 
-    private struct Transparent
+    private struct QueuedDraw
     {
         public MeshRenderer Renderer;
         public Matrix4x4 World;
@@ -37,10 +37,10 @@ public sealed class SceneRenderPass : IRenderPass
     }
 
     // Cached delegates: sorting a span with a comparer struct would make a new delegate every frame.
-    private static readonly Comparison<Transparent> FarthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
+    private static readonly Comparison<QueuedDraw> FarthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
 
     // Ties keep the scene's order, so coplanar surfaces never swap from frame to frame.
-    private static readonly Comparison<Transparent> NearestFirst = (a, b) =>
+    private static readonly Comparison<QueuedDraw> NearestFirst = (a, b) =>
     {
         int c = a.Depth.CompareTo(b.Depth);
         return c != 0 ? c : a.Order.CompareTo(b.Order);
@@ -159,16 +159,16 @@ public sealed class SceneRenderPass : IRenderPass
             if (material.IsTransparent || r.Tint.A < 0.999f)
             {
                 if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparentCount * 2);
-                transparent[transparentCount++] = new Transparent { Renderer = r, World = m, Depth = depth };
+                transparent[transparentCount++] = new QueuedDraw { Renderer = r, World = m, Depth = depth };
                 continue;
             }
             if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaqueCount * 2);
-            opaque[opaqueCount] = new Transparent { Renderer = r, World = m, Depth = depth - radius, Order = opaqueCount };
+            opaque[opaqueCount] = new QueuedDraw { Renderer = r, World = m, Depth = depth - radius, Order = opaqueCount };
             opaqueCount++;
         }
         // Nearest first, so the depth test turns away hidden pixels before they are shaded (a software driver
         // shades every pixel it is asked to; a GPU gains too).
-        new Span<Transparent>(opaque, 0, opaqueCount).Sort(NearestFirst);
+        new Span<QueuedDraw>(opaque, 0, opaqueCount).Sort(NearestFirst);
         for (int i = 0; i < opaqueCount; i++)
         {
             ref var o = ref opaque[i];
@@ -196,7 +196,7 @@ public sealed class SceneRenderPass : IRenderPass
     private void DrawTransparent()
     {
         if (transparentCount == 0) return;
-        new Span<Transparent>(transparent, 0, transparentCount).Sort(FarthestFirst);
+        new Span<QueuedDraw>(transparent, 0, transparentCount).Sort(FarthestFirst);
         Rlgl.DisableDepthMask();
         for (int i = 0; i < transparentCount; i++)
         {

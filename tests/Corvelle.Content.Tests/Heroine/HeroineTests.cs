@@ -18,7 +18,7 @@ public sealed class HeroineTests : ContentTest
     public void She_has_the_default_model_then_one_model_per_special_skin_each_with_the_controller_the_game_drives()
     {
         var h = Open();
-        Assert.Equal(1 + SpecialSkins.All.Count, h.characterList.Count);
+        Assert.Equal(1 + Costumes.All.Count, h.characterList.Count);
         Assert.Same(h.characterList[0], h.currentCharacter);
         Assert.True(h.characterList[0].ActiveSelf);
         Assert.All(h.characterList.Skip(1), m => Assert.False(m.ActiveSelf));
@@ -78,7 +78,7 @@ public sealed class HeroineTests : ContentTest
     {
         var h = Open();
         var styles = h.characterList[0].Transform.Find("Styles")!;
-        Assert.Equal(6 + SpecialSkins.All.Count, styles.ChildCount);
+        Assert.Equal(6 + Costumes.All.Count, styles.ChildCount);
         var waves = h.characterList[0].Transform.Find("Hips/Spine/Chest/Head/Hair.Waves")!.SceneObject.GetComponent<MeshRenderer>()!;
         var nest = h.characterList[0].Transform.Find("Hips/Spine/Chest/Head/Hair.Nest")!.SceneObject.GetComponent<MeshRenderer>()!;
         var modelled = waves.Mesh!;

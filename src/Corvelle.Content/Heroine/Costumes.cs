@@ -10,9 +10,9 @@ namespace Corvelle.Content.Heroine;
 /// The six special skins, in shop order: princess, pop star, fairy, witch, astronaut and bride. Each is a complete
 /// costume on the heroine's skeleton, told apart by silhouette (gown, wings, pointed hat, helmet, veil) as much as by colour.
 /// </summary>
-internal static class SpecialSkins
+internal static class Costumes
 {
-    public static readonly IReadOnlyList<SpecialSkin> All = [Princess(), PopStar(), Fairy(), Witch(), Astronaut(), Bride()];
+    public static readonly IReadOnlyList<Costume> All = [Princess(), PopStar(), Fairy(), Witch(), Astronaut(), Bride()];
 
     private static readonly Vector3 Oval = new(1, 1, 0.76f);
 
@@ -28,7 +28,7 @@ internal static class SpecialSkins
     }
 
     // A lavender ball gown with puffed sleeves, white gloves, a golden updo with a tiara and crystal slippers.
-    private static SpecialSkin Princess()
+    private static Costume Princess()
     {
         var p = Start(SkinHex, "", "Eyes.Lashes");
         p.Add(new(Head, M("princess.hair", s => s.Paint("#ffd45c")
@@ -60,7 +60,7 @@ internal static class SpecialSkins
     }
 
     // Space buns in teal and pink, star glasses and a headset, a silver jacket over a hot-pink skirt, silver boots and a microphone.
-    private static SpecialSkin PopStar()
+    private static Costume PopStar()
     {
         const string skin = "#e9b48f";
         var p = Start(skin, ".tan");
@@ -98,7 +98,7 @@ internal static class SpecialSkins
     }
 
     // A petal dress in mint and pink, see-through wings, a flower crown and a star wand.
-    private static SpecialSkin Fairy()
+    private static Costume Fairy()
     {
         var p = Start(SkinHex, "", "Eyes.Lashes");
         p.Add(new(Head, M("fairy.hair", s =>
@@ -142,7 +142,7 @@ internal static class SpecialSkins
     }
 
     // A tall pointed hat with a star band, orange braids, a purple dress with an orange trim, striped stockings and boots.
-    private static SpecialSkin Witch()
+    private static Costume Witch()
     {
         var p = Start(SkinHex, "", "Eyes.Lashes");
         p.Add(new(Head, M("witch.hair", s => s.Paint("#ff8a3d")
@@ -187,7 +187,7 @@ internal static class SpecialSkins
     }
 
     // A chunky white space suit with orange bands, a backpack and a see-through helmet over short brown hair.
-    private static SpecialSkin Astronaut()
+    private static Costume Astronaut()
     {
         const string skin = "#c98e6a";
         var p = new List<Part>();
@@ -227,7 +227,7 @@ internal static class SpecialSkins
     }
 
     // A long white lace gown, a pearl necklace, a long see-through veil, wavy hair with flowers and a bouquet.
-    private static SpecialSkin Bride()
+    private static Costume Bride()
     {
         var p = Start(SkinHex, "", "Eyes.Lashes");
         p.Add(new(Head, M("bride.hair", s => s.Paint("#8a5a3a")
