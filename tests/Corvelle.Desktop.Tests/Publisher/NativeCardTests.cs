@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Corvelle.Desktop.Publisher;
 using Corvelle.Engine;
 using QNTOOL;
@@ -15,82 +14,28 @@ using UIManager = QNTOOL.UIManager;
 [Collection(GameSessionCollection.Name)]
 public sealed class NativeCardTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("corvelle-native-").FullName;
-    private readonly InjectedInput input = new();
-    private GameSession? session;
-    private WidgetDriver? driver;
-    private readonly MemoryLogSink logs = new();
+    private TestSession? game;
 
-    public void Dispose()
-    {
-        session?.Dispose();
-        ClearStatics();
-        Directory.Delete(dir, recursive: true);
-    }
-
-    private static void ClearStatics()
-    {
-        foreach (var f in typeof(BusSystem).GetFields(BindingFlags.Public | BindingFlags.Static))
-            if (typeof(Delegate).IsAssignableFrom(f.FieldType)) f.SetValue(null, null);
-        RunStatics.ResetAll();
-    }
+    public void Dispose() => game?.Dispose();
 
     /// <summary>The game from a saved state, on the start screen once the mini-video has loaded.</summary>
-    private void Start(string prefs = "{}", params string[] args)
+    private void Start(string prefs = "{}")
     {
-        ClearStatics();
-        File.WriteAllText(Path.Combine(dir, "prefs.json"), prefs);
-        session = new GameSession(CommandLine.Parse(["--headless", "--data-dir", dir, .. args]), rethrow: true);
-        session.Runtime.Logger.AddSink(logs);
-        session.Runtime.Input.Source = input;
-        session.Start();
-        driver = new WidgetDriver(session.Runtime, input, () => Step());
-        StepSeconds(HostActivity.AdLoadSeconds + 1.2);
+        game = new TestSession(prefs);
+        game.StepSeconds(HostActivity.AdLoadSeconds + 1.2);
     }
 
-    private Runtime Runtime => session!.Runtime;
-    private WidgetDriver Driver => driver!;
-    private AdOverlay Ads => session!.Activity.Ads;
-    private IReadOnlyDictionary<string, HostActivity.NativeAd> Cards => session!.Activity.NativeAds;
-
-    private void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.RunFrame(HeadlessRunner.Step);
-    }
-
-    private void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / HeadlessRunner.Step));
-
-    private void Resize(int width, int height)
-    {
-        Runtime.ScreenWidth = width;
-        Runtime.ScreenHeight = height;
-        Step();
-    }
-
-    private void Press(Vector2 topLeft)
-    {
-        input.Press(topLeft.X, Runtime.ScreenHeight - topLeft.Y);
-        Step();
-        input.Release();
-        Step();
-    }
-
-    private void CloseFullScreenAd()
-    {
-        Assert.NotNull(Ads.Current);
-        Press(Ads.CloseButton.Center);
-        Step();
-        Assert.Null(Ads.Current);
-    }
-
-    /// <summary>A widget's rectangle in viewport pixels from the top-left, as native ads are placed.</summary>
-    private RectF OnScreen(Transform widget)
-    {
-        Span<Vector3> k = stackalloc Vector3[4];
-        ((RectTransform)widget).GetWorldCorners(k);
-        float h = Runtime.ScreenHeight;
-        return new RectF(k[0].X, h - k[1].Y, k[2].X - k[0].X, k[1].Y - k[0].Y);
-    }
+    private TestSession Game => game!;
+    private Runtime Runtime => Game.Runtime;
+    private WidgetDriver Driver => Game.Driver;
+    private AdOverlay Ads => Game.Ads;
+    private IReadOnlyDictionary<string, HostActivity.NativeAd> Cards => Game.Cards;
+    private void Step(int frames = 1) => Game.Step(frames);
+    private void StepSeconds(double seconds) => Game.StepSeconds(seconds);
+    private void Resize(int width, int height) => Game.Resize(width, height);
+    private void Press(Vector2 topLeft) => Game.Press(topLeft);
+    private void CloseFullScreenAd() => Game.CloseFullScreenAd();
+    private RectF OnScreen(Transform widget) => Game.OnScreen(widget);
 
     private static RectF Rect(HostActivity.NativeAd ad) => new(ad.X, ad.Y, ad.Width, ad.Height);
 
@@ -136,7 +81,7 @@ public sealed class NativeCardTests : IDisposable
         Driver.Tap("SoundToggle");
         Assert.False(GameManager.Instance.canVibrate);
         Assert.Equal((1, 1), (Runtime.Prefs.GetInt("vibrationOptions"), Runtime.Prefs.GetInt("soundOptions")));
-        Assert.DoesNotContain(logs.Messages, l => l.Contains("tapped the ad", StringComparison.Ordinal));
+        Assert.DoesNotContain(Game.Logs.Messages, l => l.Contains("tapped the ad", StringComparison.Ordinal));
 
         Driver.Tap("CloseButton");
         StepSeconds(1.1);
@@ -207,7 +152,7 @@ public sealed class NativeCardTests : IDisposable
         Assert.Null(Ads.OwnerAt(before.Center));
         Press(now.Center);
         StepSeconds(0.1);
-        Assert.Contains("Host: the player tapped the ad at mini_video.", logs.Messages);
+        Assert.Contains("Host: the player tapped the ad at mini_video.", Game.Logs.Messages);
 
         // The exit dialog's card, resized while it shows, and back.
         Driver.PressKey(Key.Back);
