@@ -49,8 +49,13 @@ public sealed class HostActivity
         pacing = new AdPacing(options.AdGateLevel, options.AdInterval, paced: !AllReady);
     }
 
-    /// <summary>The development host and debug mode keep every ad ready: nothing is paced there.</summary>
-    private bool AllReady => options.DevHost || options.Debug;
+    /// <summary>
+    /// The development host and debug mode keep every ad ready: nothing is paced there. Nor in the ads demo, whose
+    /// buttons exist to look at the videos (and where no level ever starts to end an action).
+    /// </summary>
+    private bool AllReady => options.DevHost || options.Debug || options.Demo == AdsDemoName;
+
+    private const string AdsDemoName = "ads";
 
     /// <summary>The platform's rules for when a full-screen ad may show.</summary>
     public AdPacing Pacing => pacing;

@@ -90,9 +90,10 @@ public sealed class AdPacingTests : IDisposable
     [InlineData("--ad-interval 0", "r w5 p4 s w1 p4", "+-+")]
     // the exit ad is paced as a plain one, without the level gate
     [InlineData("", "x w2 x s w61 x s w10 p3", "+-+-")]
-    // the development host and debug mode keep every ad ready
+    // the development host, debug mode and the ads demo keep every ad ready
     [InlineData("--dev-host", "p1 p1 w1 p1", "+++")]
     [InlineData("--debug", "p1 x p2", "+++")]
+    [InlineData("--demo ads", "r w1 p1 w1 p1", "+++")]
     public void Full_screen_ads_are_paced_by_level_play_time_and_action(string flags, string steps, string shown)
     {
         var a = Activity(flags);
