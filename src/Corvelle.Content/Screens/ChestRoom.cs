@@ -63,9 +63,12 @@ public static class ChestRoom
         BuildGrid(panel, ui);
         BuildKeys(panel, ui);
 
-        var more = ScreenKit.IconCaptionButton(GameScreens.MoreKeys, panel, SpriteNames.ButtonViolet, SpriteNames.Video, "再来3把", Bottom, new Vector2(-235, 150), new Vector2(430, 150), 54);
+        // The offer's two buttons share a row that centres whichever of them shows: without a keys video only
+        // the continue button stands, in the middle.
+        var offer = ScreenKit.ButtonRow("OfferButtons", panel, Bottom, new Vector2(0, 150), new Vector2(1000, 150), 40);
+        var more = ScreenKit.IconCaptionButton(GameScreens.MoreKeys, offer, SpriteNames.ButtonViolet, SpriteNames.Video, "再来3把", Centre, Vector2.Zero, new Vector2(430, 150), 54);
         more.OnClick.AddListener(() => ShopManager.Instance.RequestAdChest());
-        var leave = Button(GameScreens.ChestContinue, panel, SpriteNames.ButtonPink, "继续", Bottom, new Vector2(235, 150), new Vector2(430, 150), 58);
+        var leave = Button(GameScreens.ChestContinue, offer, SpriteNames.ButtonPink, "继续", Centre, Vector2.Zero, new Vector2(430, 150), 58);
         leave.OnClick.AddListener(ui.CloseChestPanel);
         ui.moreKeysButton = room.OpenMore = more.SceneObject;
         ui.continueChestButton = room.ContinueButton = leave.SceneObject;
@@ -122,11 +125,6 @@ public static class ChestRoom
 
         chest.winParticle = WinEffect(c);
 
-        var closed = Image(ChestAnimations.Lid, c, SpriteNames.ChestClosed, Centre, Vector2.Zero, Vector2.Zero);
-        closed.RectTransform.Stretch(22, 22, 22, 22);
-        closed.RaycastTarget = false;
-        chest.chestImageObject = closed.SceneObject;
-
         // The prize sits in the upper part of the cell with its amount below; a special skin fills the cell.
         var picture = Image("Prize", c, prize.Type == ChestType.Diamond ? SpriteNames.DiamondPile : SpriteNames.HeartPile, Centre, Vector2.Zero, Vector2.Zero);
         var pr = picture.RectTransform;
@@ -137,6 +135,13 @@ public static class ChestRoom
         picture.RaycastTarget = false;
         picture.SceneObject.SetActive(false);
         chest.img = picture;
+
+        // The closed chest is drawn over the prize: a tease fades it to half, so the prize shows through it, half
+        // seen, and only a real opening takes it away. The amount stays on top, readable either way.
+        var closed = Image(ChestAnimations.Lid, c, SpriteNames.ChestClosed, Centre, Vector2.Zero, Vector2.Zero);
+        closed.RectTransform.Stretch(22, 22, 22, 22);
+        closed.RaycastTarget = false;
+        chest.chestImageObject = closed.SceneObject;
 
         var amount = Label("Amount", c, "0", 60, UiPalette.Ink, Centre, Vector2.Zero, Vector2.Zero, bold: true);
         var ar = amount.RectTransform;

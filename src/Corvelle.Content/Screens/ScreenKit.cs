@@ -90,12 +90,33 @@ internal static class ScreenKit
         return button;
     }
 
+    /// <summary>
+    /// A row that lines up the buttons placed in it side by side, <paramref name="spacing"/> apart, and centres
+    /// those that show: a lone button stands in the middle rather than where its pair left it.
+    /// </summary>
+    public static RectTransform ButtonRow(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float spacing)
+    {
+        var row = Rect(name, parent, anchor, position, size);
+        var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = spacing;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        return row;
+    }
+
     /// <summary>A counter: a white pill with an icon overhanging its left end and a bold number.</summary>
     public static Label Counter(Transform parent, string name, string icon, Vector2 position)
     {
         var pill = Image(name, parent, SpriteNames.Pill, TopLeft, position, new Vector2(300, 100), sliced: true);
         pill.RaycastTarget = false;
         Icon("Icon", pill.Transform, icon, Left, new Vector2(-18, 2), 116);
-        return Label("Value", pill.Transform, "0", 54, UiPalette.Ink, Left, new Vector2(104, 2), new Vector2(180, 96), TextAnchor.MiddleLeft, bold: true);
+        var value = Label("Value", pill.Transform, "0", CounterFontSize, UiPalette.Ink, Left, new Vector2(104, 2), new Vector2(180, 96), TextAnchor.MiddleLeft, bold: true);
+        // One line whatever the balance: long ones are shortened by the game ("12.3万") and shrunk here to the pill.
+        value.Wrap = false;
+        value.SceneObject.AddComponent<ShrinkToFit>().FullSize = CounterFontSize;
+        return value;
     }
+
+    private const float CounterFontSize = 54;
 }

@@ -262,8 +262,8 @@ public partial class UIManager : Component
     public void HandleUpdateCurrency()
     {
         var game = Game;
-        if (coinsText is not null) coinsText.Text = Number(game.cash);
-        if (diamondsText is not null) diamondsText.Text = Number(game.diamonds);
+        if (coinsText is not null) coinsText.Text = CounterText.Format(game.cash);
+        if (diamondsText is not null) diamondsText.Text = CounterText.Format(game.diamonds);
     }
 
     /// <summary>One diamond icon flies from the heroine to the counter per event, whatever the amount; spending shows none.</summary>
