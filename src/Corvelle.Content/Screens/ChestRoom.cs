@@ -73,6 +73,9 @@ public static class ChestRoom
         ui.moreKeysButton = room.OpenMore = more.SceneObject;
         ui.continueChestButton = room.ContinueButton = leave.SceneObject;
 
+        // Hints ("钥匙不足", the video's) show in the gap between the best prize and the chests.
+        ScreenKit.HintSpot(panel, Centre, new Vector2(0, 388));
+
         BuildBestPanel(panel, ui);
     }
 
@@ -196,8 +199,9 @@ public static class ChestRoom
         ui.chestBestPanel = best.SceneObject;
         ScreenKit.DimLayer(best);
         var card = ScreenKit.Card("BestCard", best, new Vector2(0, 40), new Vector2(880, 1000));
-        ScreenKit.Ribbon(card, "恭喜获得");
+        // The light goes under the ribbon, never over its title.
         ScreenKit.Rays(card, new Vector2(0, 150), 720, new Color(1, 0.85f, 0.95f, 1));
+        ScreenKit.Ribbon(card, "恭喜获得");
         ui.chestBestImage = Icon("ChestBestImage", card, SpriteNames.HeartPile, Centre, new Vector2(0, 150), 440);
         Label("Text", card, "稀有皮肤已穿上！", 56, UiPalette.PinkDeep, Centre, new Vector2(0, -150), new Vector2(800, 90), bold: true);
         var ok = Button(GameScreens.BestClose, card, SpriteNames.ButtonPink, "太棒了", Centre, new Vector2(0, -340), new Vector2(520, 150), 60);

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Corvelle.Content.Scenes;
 using Corvelle.Content.Screens;
+using Corvelle.Content.Shop;
 using Corvelle.Engine;
 
 namespace Corvelle.Content.Tests.Screens;
@@ -132,5 +134,150 @@ public sealed class ScreenLayoutTests : ContentTest
             Assert.True(lid.Transform.GetSiblingIndex() > c.img.Transform.GetSiblingIndex(), "the lid is drawn over the prize");
             Assert.True(c.amountText!.Transform.GetSiblingIndex() > lid.Transform.GetSiblingIndex(), "the amount stays readable");
         }
+    }
+
+    /// <summary>The heroine's current model on screen: the bounds of every vertex of her shown pieces through the main camera.</summary>
+    private static RectF HeroineOnScreen()
+    {
+        var heroine = SceneObject.FindComponent<CharacterMovement>()!;
+        var cam = Camera.Main!;
+        var renderers = new List<MeshRenderer>();
+        heroine.currentCharacter!.GetComponentsInChildren(false, renderers);
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var r in renderers)
+        {
+            if (!r.IsActiveAndEnabled || r.Mesh is null) continue;
+            var m = r.Transform.WorldMatrix;
+            foreach (var p in r.Mesh.Positions)
+            {
+                Assert.True(cam.TryWorldToScreenPoint(Vector3.Transform(p, m), out var sp));
+                min = Vector2.Min(min, new Vector2(sp.X, sp.Y));
+                max = Vector2.Max(max, new Vector2(sp.X, sp.Y));
+            }
+        }
+        return RectF.FromMinMax(min, max);
+    }
+
+    /// <summary>Every live, visible button of the game's screens and the shop.</summary>
+    private static List<Button> Buttons() =>
+        SceneObject.FindComponents<Button>().Where(b => b.IsActiveAndEnabled && b.SceneObject.Name is not "Joystick" && ((RectTransform)b.Transform).WorldBounds.Width > 1).ToList();
+
+    private void PlayToEnd(bool win)
+    {
+        Driver.Tap(GameScreens.StartButton);
+        Assert.Equal(win, TestPilot.Play(Host, good: win));
+        Host.StepSeconds(1.6);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 0)]
+    [InlineData(1080, 1920, 0)]
+    [InlineData(540, 960, 6)]
+    public void The_start_screen_shows_her_whole_figure_clear_of_its_controls(int width, int height, int level)
+    {
+        Open(width, height, level: level, cash: 100);
+        Host.StepSeconds(1);
+        var her = HeroineOnScreen();
+        Assert.True(her.Y >= 0 && her.YMax <= height && her.X >= 0 && her.XMax <= width, $"her figure {her} leaves the screen");
+        var controls = new[] { "Tip", GameScreens.StartButton, "AgreementButton", "PrivacyButton", GameScreens.ShopButton, GameScreens.SettingsButton, "LevelText", "ShieldBuyPanel", "HeartsCounter", "DiamondsCounter" };
+        foreach (var name in controls)
+        {
+            if (!Driver.IsActive(name)) continue;
+            Assert.False(Overlap(Bounds(name), her), $"{name} {Bounds(name)} covers her {her}");
+        }
+        Assert.Equal(level >= 6, Driver.IsActive("ShieldBuyPanel"));
+        if (level >= 6) Assert.False(Overlap(Bounds("ShieldBuyPanel/Text"), Bounds(GameScreens.BuyFollower)), "the price button cuts the follower's line");
+    }
+
+    [Theory]
+    [InlineData(540, 960, true)]
+    [InlineData(540, 960, false)]
+    [InlineData(1080, 1920, true)]
+    public void The_win_card_keeps_its_texts_and_buttons_apart_and_centres_a_lone_continue(int width, int height, bool tripleVideo)
+    {
+        ads.Ready = tripleVideo;
+        Open(width, height);
+        PlayToEnd(win: true);
+
+        Assert.False(Driver.IsActive("LevelText"), "the level label peeks out behind the veil");
+        Assert.False(Driver.IsActive("KeysHolder"));
+        Assert.Equal(tripleVideo, Driver.IsActive(GameScreens.TripleButton));
+        var parts = new List<string> { "WinCard/Ribbon/Title", "WinCard/Praise", GameScreens.WinContinue };
+        if (tripleVideo) parts.Add(GameScreens.TripleButton);
+        for (int i = 0; i < parts.Count; i++)
+            for (int j = i + 1; j < parts.Count; j++)
+                Assert.False(Overlap(Bounds(parts[i]), Bounds(parts[j])), $"{parts[i]} overlaps {parts[j]}");
+        foreach (var star in SceneObject.FindComponents<Image>().Where(im => im.SceneObject.Name == "Star" && im.IsActiveAndEnabled))
+            foreach (var text in new[] { "WinCard/Ribbon/Title", "WinCard/Praise" })
+                Assert.False(Overlap(star.RectTransform.WorldBounds, Bounds(text)), $"a star covers {text}");
+        var rays = Driver.Find("WinCard/Rays")!.Transform;
+        Assert.True(rays.GetSiblingIndex() < Driver.Find("WinCard/Ribbon")!.Transform.GetSiblingIndex(), "the rays are drawn over the ribbon");
+
+        var card = Bounds("WinCard");
+        float unit = height / 1920f;
+        Assert.True(card.Y >= 760 * unit, "the card reaches into the native ad's part of the screen");
+        Assert.False(Overlap(Bounds("WinCard/Ribbon"), Bounds("HeartsCounter")));
+        if (!tripleVideo) Assert.Equal(MiddleX(card), MiddleX(Bounds(GameScreens.WinContinue)), 1);
+        else Assert.Equal(MiddleX(card), (MiddleX(Bounds(GameScreens.TripleButton)) + MiddleX(Bounds(GameScreens.WinContinue))) / 2, 1);
+    }
+
+    [Fact]
+    public void The_run_shows_the_level_beside_the_counters_and_the_start_screen_as_its_title()
+    {
+        Open(level: 2);
+        var title = Bounds("LevelText");
+        Driver.Tap(GameScreens.StartButton);
+        Host.Step();
+        var run = Bounds("LevelText");
+        Assert.Equal("关卡 3", Driver.ReadText("LevelText"));
+        Assert.True(run.Height < title.Height && run.X > ScreenMiddle, "the run's label is small, at the right");
+        foreach (var other in new[] { "HeartsCounter", "DiamondsCounter", "KeysHolder" })
+            Assert.False(Overlap(run, Bounds(other)), $"the label covers {other}");
+        Assert.True(Driver.IsActive("KeysHolder"));
+    }
+
+    [Theory]
+    [InlineData("start")]
+    [InlineData("win")]
+    [InlineData("lose")]
+    [InlineData("chest")]
+    [InlineData("shop")]
+    public void A_hint_never_covers_a_button_of_the_screen_it_shows_over(string screen)
+    {
+        ads.Ready = true;
+        Open(level: screen == "start" ? 6 : 0, keys: screen == "chest" ? 3 : 0);
+        switch (screen)
+        {
+            case "win": PlayToEnd(win: true); break;
+            case "lose": PlayToEnd(win: false); break;
+            case "shop": Driver.Tap(GameScreens.ShopButton); Host.StepSeconds(1); break;
+        }
+        HintPanel.Instance!.Show("广告播放失败");
+        Host.StepSeconds(1.0); // fully grown
+        var box = ((RectTransform)HintPanel.Instance.ImageBox!.Transform).WorldBounds;
+        Assert.True(box.Width > 10);
+        foreach (var b in Buttons())
+            Assert.False(Overlap(box, ((RectTransform)b.Transform).WorldBounds), $"the hint {box} covers {b.Name} {((RectTransform)b.Transform).WorldBounds}");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_shop_centres_its_unlock_button_when_no_free_cash_video_stands_beside_it(bool freeVideo)
+    {
+        ads.Ready = freeVideo;
+        Open(cash: 1000);
+        Driver.Tap(GameScreens.ShopButton);
+        Host.StepSeconds(1);
+        Assert.Equal(freeVideo, Driver.IsActive(ShopScreen.FreeCashButton));
+        var unlock = Bounds(ShopScreen.UnlockButton);
+        if (!freeVideo)
+        {
+            Assert.Equal(ScreenMiddle, MiddleX(unlock), 1);
+            return;
+        }
+        var free = Bounds(ShopScreen.FreeCashButton);
+        Assert.False(Overlap(unlock, free));
+        Assert.Equal(ScreenMiddle, (unlock.X + free.XMax) / 2, 1);
     }
 }
