@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Corvelle.Proof;
 
@@ -53,6 +54,14 @@ public sealed class GameProcess : IDisposable
         catch (InvalidOperationException) { } // it had exited by itself
         process.WaitForExit();
     }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
+
+    public const int SIGHUP = 1, SIGINT = 2, SIGKILL = 9, SIGTERM = 15;
+
+    /// <summary>Sends a POSIX signal (SIGTERM, SIGINT, SIGHUP …); false when the game had exited.</summary>
+    public bool Signal(int signal) => !process.HasExited && SendSignal(process.Id, signal) == 0;
 
     /// <summary>Waits for the exit; kills the game and returns null after <paramref name="timeout"/>.</summary>
     public int? WaitForExit(TimeSpan timeout)

@@ -91,9 +91,13 @@ public sealed partial class Runtime : IDisposable
     internal ComponentRegistry Components { get; }
     internal Destroyer Destroyer { get; }
 
+    private volatile bool quitRequested;
+
     /// <summary>Set by the host: a clean stop was asked for (the game quits).</summary>
-    public bool QuitRequested { get; private set; }
-    public void RequestQuit() => QuitRequested = true;
+    public bool QuitRequested => quitRequested;
+
+    /// <summary>Asks the host to stop after the current frame; safe from any thread (a signal handler).</summary>
+    public void RequestQuit() => quitRequested = true;
 
     /// <summary>A fresh generator: seeded from the run's seed when there is one, else from the clock.</summary>
     public Random CreateGenerator() => Seed is null ? new Random() : new Random(Random.Next());
