@@ -31,14 +31,29 @@ public sealed class GameProcess : IDisposable
         throw new FileNotFoundException("the repository (Corvelle.slnx) is not above this tool; pass --game PATH/Corvelle.dll");
     }
 
-    public static GameProcess Start(string dll, IEnumerable<string> args)
+    [DllImport("libc", EntryPoint = "geteuid")]
+    private static extern uint EffectiveUser();
+
+    /// <summary>Root reads and writes every file, so a permission case needs another user; this is the one used.</summary>
+    public const int UnprivilegedId = 65534;
+
+    public static bool IsRoot => OperatingSystem.IsLinux() && EffectiveUser() == 0;
+
+    /// <param name="unprivileged">as an ordinary user, so file permissions hold (as root: through setpriv as <see cref="UnprivilegedId"/>)</param>
+    public static GameProcess Start(string dll, IEnumerable<string> args, bool unprivileged = false)
     {
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo(unprivileged && IsRoot ? "setpriv" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (unprivileged && IsRoot)
+        {
+            foreach (var a in (string[])[$"--reuid={UnprivilegedId}", $"--regid={UnprivilegedId}", "--clear-groups", "dotnet"]) info.ArgumentList.Add(a);
+            info.Environment["HOME"] = Path.GetTempPath();
+            info.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
+        }
         info.ArgumentList.Add(dll);
         foreach (var a in args) info.ArgumentList.Add(a);
         return new GameProcess(Process.Start(info) ?? throw new InvalidOperationException("could not start dotnet"));

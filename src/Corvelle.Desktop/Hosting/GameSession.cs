@@ -45,7 +45,7 @@ public sealed class GameSession : IDisposable
             Seed = options.Seed,
             BackgroundSaves = true,
             RethrowExceptions = rethrow,
-            ConsoleLog = !options.Stats,
+            ConsoleLog = true,
             AuditSaves = options.AuditSaves,
         });
 
@@ -67,7 +67,19 @@ public sealed class GameSession : IDisposable
         Notifications.TakeDue(services.DueNotifications);
         services.Notifications = Notifications;
         Runtime.AddPhaseHandler(FramePhase.EndOfFrame, () => Notifications.Poll(Runtime.Clock.UnscaledTime));
+        bool told = false;
+        Runtime.AddPhaseHandler(FramePhase.EndOfFrame, () =>
+        {
+            // Play goes on when saves fail (the log has the reason); the player is told once per stretch of failures.
+            if (!Runtime.Prefs.SaveFailing) { told = false; return; }
+            if (told) return;
+            told = true;
+            HintPanel.Instance?.Show(SaveFailedHint);
+        });
     }
+
+    /// <summary>The hint shown when progress can no longer be saved.</summary>
+    public const string SaveFailedHint = "游戏数据保存失败";
 
     /// <summary>The bot playing the game with <c>--autoplay</c>, once started.</summary>
     public AutoplayBot? Autoplay { get; private set; }
