@@ -108,6 +108,8 @@ public sealed class HostActivity
         AppendEvent(name, attributes);
     }
 
+    private readonly HashSet<string> analyticsFailures = new(StringComparer.Ordinal);
+
     private void AppendEvent(string name, IReadOnlyDictionary<string, string>? attributes)
     {
         using var buffer = new MemoryStream();
@@ -132,7 +134,8 @@ public sealed class HostActivity
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Host: the analytics event {name} could not be written to {analyticsPath}: {e.Message}");
+            // Once per cause: on a full disk every event fails alike.
+            if (analyticsFailures.Add(e.Message)) Log.Error($"Host: the analytics event {name} could not be written to {analyticsPath}: {e.Message}");
         }
     }
 
