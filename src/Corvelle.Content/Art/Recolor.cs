@@ -18,13 +18,19 @@ internal static class Recolor
         lock (Gate)
         {
             if (Made.TryGetValue((mesh, hueDegrees), out var done)) return done;
-            var src = mesh.Colors;
-            var colors = new Color[src.Length];
-            for (int i = 0; i < src.Length; i++) colors[i] = Shift(src[i], hueDegrees);
-            done = new Mesh($"{mesh.Name}+{hueDegrees}", mesh.Positions.ToArray(), mesh.Normals.ToArray(), mesh.Indices.ToArray(), colors);
+            done = Shifted(mesh, hueDegrees, $"{mesh.Name}+{hueDegrees}");
             Made[(mesh, hueDegrees)] = done;
+            MeshDetail.Derived(done, mesh, m => Shifted(m, hueDegrees, $"{m.Name}+{hueDegrees}"));
             return done;
         }
+    }
+
+    private static Mesh Shifted(Mesh mesh, int hueDegrees, string name)
+    {
+        var src = mesh.Colors;
+        var colors = new Color[src.Length];
+        for (int i = 0; i < src.Length; i++) colors[i] = Shift(src[i], hueDegrees);
+        return new Mesh(name, mesh.Positions.ToArray(), mesh.Normals.ToArray(), mesh.Indices.ToArray(), colors, mesh.Error);
     }
 
     public static Color Shift(Color c, int hueDegrees)
