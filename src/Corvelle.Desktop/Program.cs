@@ -32,16 +32,18 @@ if (options.ExportSounds is { } soundDir)
 
 try
 {
+    // A level file with a mistake stops the start before a window opens.
+    var levels = GameSession.LoadLevels(options);
     if (options.Headless)
     {
-        using var game = new GameSession(options);
+        using var game = new GameSession(options, levels: levels);
         game.Start();
         game.StartScript(null);
         return game.Conclude(HeadlessRunner.Run(game));
     }
     // The window and GL context take a quarter of a second to open and the content about as long to install; they
     // need nothing of each other, so the session is built on a worker while this thread opens the window.
-    var building = Task.Run(() => new GameSession(options));
+    var building = Task.Run(() => new GameSession(options, levels: levels));
     var window = new WindowHost(options);
     GameSession session;
     try

@@ -33,6 +33,10 @@ public sealed record CommandLine
     public string? Demo { get; init; }
     /// <summary>Developer aid: write every sound clip as a WAV file into this folder and stop.</summary>
     public string? ExportSounds { get; init; }
+    /// <summary>One level file to play in place of the shipped levels.</summary>
+    public string? LevelFile { get; init; }
+    /// <summary>A folder of level files to play, in file-name order, in place of the shipped levels.</summary>
+    public string? LevelsDirectory { get; init; }
 
     public static readonly string Usage = """
         Usage: Corvelle [options]
@@ -46,6 +50,9 @@ public sealed record CommandLine
           --screenshot FILE     write a PNG of the last drawn frame at exit
           --stats               print frame statistics as one JSON line at exit
           --size WxH            window size (default 540x960)
+          --level FILE          play this level file in place of the shipped levels
+          --levels-dir DIR      play the .lvl files of DIR in file-name order in place of the shipped levels
+                                (with --dev-host a saved file is read again at the next level load)
           --dev-host            behave as the development host (debug and review on)
           --debug, --review     the publisher's debug and review flags
           --channel NAME        distribution channel (default vivo)
@@ -161,16 +168,22 @@ public sealed record CommandLine
                     c = c with { Demo = demo };
                     break;
                 case "--export-sounds": c = c with { ExportSounds = Path.GetFullPath(Value()) }; break;
+                case "--level": c = c with { LevelFile = NonEmpty(a, Value()) }; break;
+                case "--levels-dir": c = c with { LevelsDirectory = NonEmpty(a, Value()) }; break;
                 case "--help" or "-h": c = c with { Help = true }; break;
                 default: throw new CommandLineException($"unknown option '{a}' (see --help)");
             }
         }
         if (c.Levels is not null && c.Autoplay == AutoplayMode.Off) throw new CommandLineException("--levels needs --autoplay");
+        if (c.LevelFile is not null && c.LevelsDirectory is not null) throw new CommandLineException("--level and --levels-dir cannot be used together");
         return c;
     }
 
     private static long PositiveLong(string flag, string v) =>
         long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw new CommandLineException($"{flag} takes a positive whole number, not '{v}'");
+
+    private static string NonEmpty(string flag, string v) =>
+        v.Trim().Length > 0 ? v : throw new CommandLineException($"{flag} needs a path, not an empty one");
 
     private static int Int(string flag, string v) =>
         int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : throw new CommandLineException($"{flag} takes a whole number, not '{v}'");

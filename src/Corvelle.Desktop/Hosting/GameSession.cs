@@ -1,4 +1,5 @@
 using Corvelle.Content;
+using Corvelle.Content.Levels;
 using Corvelle.Desktop.Autoplay;
 using Corvelle.Desktop.Publisher;
 using Corvelle.Desktop.Services;
@@ -9,9 +10,14 @@ namespace Corvelle.Desktop;
 /// <summary>An engine instance with the game installed, set up from the command line; shared by the window and headless hosts.</summary>
 public sealed class GameSession : IDisposable
 {
-    public GameSession(CommandLine options, bool rethrow = false)
+    /// <summary>
+    /// A session playing <paramref name="levels"/>, or the levels the command line names (see <see cref="LoadLevels"/>).
+    /// </summary>
+    public GameSession(CommandLine options, bool rethrow = false, LevelCatalog? levels = null)
     {
         Options = options;
+        Levels = levels ?? LoadLevels(options);
+        if (options.DevHost) Levels = Levels.Reloading();
         Runtime = new Runtime(new RuntimeOptions
         {
             DataDirectory = options.DataDirectory,
@@ -28,8 +34,34 @@ public sealed class GameSession : IDisposable
         Runtime.Platform.CurrentActivity = Activity;
         Runtime.Platform.IsDevelopmentHost = options.DevHost;
         AttachServices(options);
-        GameContent.Install(Runtime);
+        GameContent.Install(Runtime, Levels);
     }
+
+    /// <summary>
+    /// The levels of <c>--level</c> or <c>--levels-dir</c>, else the shipped ones. A file that cannot be read or
+    /// played is a command-line error: one line per mistake, each naming the file and line.
+    /// </summary>
+    public static LevelCatalog LoadLevels(CommandLine options)
+    {
+        LevelCatalog? catalog;
+        string error;
+        if (options.LevelFile is { } file)
+        {
+            if (!LevelCatalog.TryLoadFile(file, out catalog, out error)) throw LevelError(error);
+        }
+        else if (options.LevelsDirectory is { } dir)
+        {
+            if (!LevelCatalog.TryLoadDirectory(dir, out catalog, out error)) throw LevelError(error);
+        }
+        else catalog = LevelCatalog.Shipped;
+        return catalog;
+    }
+
+    // Every line of the reason goes to stderr with the same prefix the first one gets.
+    private static CommandLineException LevelError(string error) => new(error.Replace("\n", "\ncorvelle: ", StringComparison.Ordinal));
+
+    /// <summary>The levels this session plays.</summary>
+    public LevelCatalog Levels { get; }
 
     public CommandLine Options { get; }
     public Runtime Runtime { get; }
