@@ -30,6 +30,17 @@ if (options.ExportSounds is { } soundDir)
     }
 }
 
+// A replay brings its own flags, levels and start save; a recording needs a seed.
+try
+{
+    options = Corvelle.Desktop.Replays.ReplaySetup.Prepare(options);
+}
+catch (CommandLineException e)
+{
+    Console.Error.WriteLine($"corvelle: {e.Message}");
+    return 2;
+}
+
 // Signals are caught from here on, so one that comes while the game is being built still stops it cleanly.
 using var signals = StopSignals.Listen();
 Corvelle.Engine.DataFolderLock folder;

@@ -2,6 +2,7 @@ using Corvelle.Content;
 using Corvelle.Content.Levels;
 using Corvelle.Desktop.Autoplay;
 using Corvelle.Desktop.Publisher;
+using Corvelle.Desktop.Replays;
 using Corvelle.Desktop.Services;
 using Corvelle.Engine;
 
@@ -20,7 +21,8 @@ public sealed class GameSession : IDisposable
     {
         Options = options;
         Levels = levels ?? LoadLevels(options);
-        if (options.DevHost) Levels = Levels.Reloading();
+        // A recorded run repeats only on files that hold still.
+        if (options.DevHost && options.Record is null && options.Replay is null) Levels = Levels.Reloading();
         this.folderLock = folderLock ?? ClaimDataFolder(options);
         try { Runtime = CreateRuntime(options, rethrow); }
         catch
@@ -35,7 +37,31 @@ public sealed class GameSession : IDisposable
         Runtime.Platform.CurrentActivity = Activity;
         Runtime.Platform.IsDevelopmentHost = options.DevHost;
         AttachServices(options);
+        if (options.Record is { } record) StartRecording(record);
         GameContent.Install(Runtime, Levels);
+    }
+
+    private InputRecorder? recorder;
+    private ReplayFile? replayFile;
+
+    /// <summary>The recorded input being played with <c>--replay</c>, once started.</summary>
+    public ReplayInput? Replay { get; private set; }
+
+    // Before the content is installed, so the start save is the one the game loads.
+    private void StartRecording(string path)
+    {
+        try
+        {
+            recorder = new InputRecorder(Runtime, path, Options.Seed ?? 0, Options.Width, Options.Height, ReplayFile.ArgsThatMatter(Options),
+                Levels.IsShipped, Levels.Files, Runtime.Prefs.ToJson());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Runtime.Dispose();
+            folderLock.Dispose();
+            throw new CommandLineException($"--record: {e.Message}");
+        }
+        Runtime.Input.Observer = recorder;
     }
 
     /// <summary>
@@ -126,6 +152,14 @@ public sealed class GameSession : IDisposable
             Autoplay.Flow = new ScreenRunFlow(Runtime, Autoplay.Finger, Activity.Ads);
         }
         if (Options.LevelStats is { } file && Options.Demo is null) Runtime.DisposeWith(new LevelStats(Runtime, file, () => Autoplay?.LevelsEnded ?? 0));
+        if (Options.Replay is { } replay)
+        {
+            replayFile = ReplaySetup.Read(replay);
+            if (replayFile.ShippedLevels is { } played && played != ReplayFile.Fingerprint(Levels.Files))
+                Runtime.Logger.Warning("The recording was made with other shipped levels; it may not play the same.");
+            Replay = new ReplayInput(Runtime, replayFile);
+            Runtime.Input.Source = Replay;
+        }
     }
 
     /// <summary>The <c>--script</c> being played, or null.</summary>
@@ -179,6 +213,12 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public int Conclude(int hostStatus, TextWriter? error = null)
     {
+        recorder?.Finish(Runtime.Prefs.ToJson());
+        if (StoppedBy is null && replayFile is not null && ReplayVerdict() is { } differs)
+        {
+            (error ?? Console.Error).WriteLine($"corvelle: {differs}");
+            return 1;
+        }
         if (StoppedBy is { } cause)
         {
             Runtime.Prefs.Flush();
@@ -190,10 +230,34 @@ public sealed class GameSession : IDisposable
         return 1;
     }
 
+    /// <summary>Null when the replay ended with the recorded end save, else the one-line reason.</summary>
+    private string? ReplayVerdict()
+    {
+        var file = replayFile!;
+        if (file.EndSave is not { } recorded)
+            return $"the recording {Options.Replay} was cut short at frame {Replay!.LastFrame}: it has no end save to compare";
+        if (!Replay!.Done) return $"the replay stopped at frame {Runtime.Clock.FrameCount} of {Replay.LastFrame}";
+        try
+        {
+            if (SaveComparison.FirstDifference(recorded, Runtime.Prefs.ToJson()) is not { } d) return null;
+            return $"the replay's end save differs first at \"{d.Key}\": recorded {d.Recorded}, replayed {d.Replayed}";
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return $"the recording {Options.Replay} has an end save that is not JSON";
+        }
+    }
+
     public void Dispose()
     {
+        recorder?.Dispose();
         Autoplay?.Dispose();
         Runtime.Dispose();
         folderLock.Dispose();
+        if (Options.ScratchDataDirectory)
+        {
+            try { Directory.Delete(Options.DataDirectory, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 }

@@ -57,7 +57,9 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling for the window itself: the scene and the widgets are drawn into off-screen targets (the
         // scene pass smooths its edges by supersampling), and the window only shows those one to one.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        // A recorded or replayed run keeps the recorded screen, so its window is not resized.
+        var resizable = o.Record is null && o.Replay is null ? ConfigFlags.ResizableWindow : 0;
+        Raylib.SetConfigFlags(resizable | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(o.Width, o.Height, "Corvelle");
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
@@ -86,10 +88,12 @@ public sealed class WindowHost : IDisposable
         var stats = o.Stats ? new FrameStats() : null;
         long prev = Stopwatch.GetTimestamp();
         bool first = true;
+        // A recorded or replayed run steps game time by 1/60 s a frame, as headless, so it repeats whatever the frame rate.
+        bool fixedSteps = o.Record is not null || o.Replay is not null;
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested && (o.Frames is null || rt.Clock.FrameCount < o.Frames))
         {
             long start = Stopwatch.GetTimestamp();
-            float dt = first ? 0f : (float)Stopwatch.GetElapsedTime(prev, start).TotalSeconds;
+            float dt = fixedSteps ? HeadlessRunner.Step : first ? 0f : (float)Stopwatch.GetElapsedTime(prev, start).TotalSeconds;
             double frameMs = Stopwatch.GetElapsedTime(prev, start).TotalMilliseconds;
             prev = start;
             first = false;
