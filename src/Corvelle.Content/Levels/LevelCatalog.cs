@@ -70,6 +70,15 @@ public sealed class LevelCatalog
     /// <summary>Each level's name (its file name without the extension), in play order.</summary>
     public IReadOnlyList<string> Names => entries.ConvertAll(e => e.Plan.Name);
 
+    /// <summary>The environment of level <paramref name="index"/>.</summary>
+    public Env EnvironmentOf(int index) => entries[index].Plan.Env;
+
+    /// <summary>The title of level <paramref name="index"/>, as its file gives it.</summary>
+    public string TitleOf(int index) => entries[index].Plan.Title;
+
+    /// <summary>Where the finish of level <paramref name="index"/> stands.</summary>
+    public float LengthOf(int index) => entries[index].Plan.Length;
+
     internal LevelPlan Plan(int index) => entries[index].Plan;
 
     /// <summary>Reads and checks one level file; false with the validator's message (file and line) when it cannot be played.</summary>
