@@ -59,6 +59,7 @@ public sealed class WindowHost : IDisposable
         // scene pass smooths its edges by supersampling), and the window only shows those one to one.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(o.Width, o.Height, "Corvelle");
+        if (!Raylib.IsWindowReady()) throw new StartFailure("no window could be opened (see the warnings above; --headless runs without one)");
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.InitAudioDevice();
@@ -101,10 +102,17 @@ public sealed class WindowHost : IDisposable
             double updateMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds - Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds;
             if (rt.Clock.FrameCount > 1) stats?.Record(frameMs, updateMs, a1 - a0);
         }
-        if (o.Screenshot is not null) SaveScreenshot(o.Screenshot);
+        string? shotFailure = null;
+        if (o.Screenshot is not null)
+        {
+            try { SaveScreenshot(o.Screenshot); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { shotFailure = e.Message; }
+        }
         rt.Prefs.Flush();
         if (stats is not null) Console.Out.WriteLine(stats.ToJson(rt.Metrics.Get("levelLoadMs"), rt.Clock.FrameCount));
-        return 0;
+        if (shotFailure is null) return 0;
+        Console.Error.WriteLine($"corvelle: --screenshot {Path.GetFullPath(o.Screenshot!)}: {shotFailure}");
+        return 1;
     }
 
     private void UpdateViewport()
@@ -153,15 +161,25 @@ public sealed class WindowHost : IDisposable
         drawTicks = Stopwatch.GetTimestamp() - t0;
     }
 
-    /// <summary>Writes the last drawn frame as a PNG.</summary>
+    /// <summary>Writes the last drawn frame as a PNG; throws IOException with the reason when it cannot be written.</summary>
     public void SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            // Raylib only says whether the export worked; opening the file here first gives the reason when it cannot.
+            using (new FileStream(full, FileMode.Create, FileAccess.Write)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"cannot write it ({Corvelle.Engine.DataFolderLock.Reason(e)})", e);
+        }
         var img = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref img);
-        if (!Raylib.ExportImage(img, full)) Log.Error($"Screenshot could not be written to {full}.");
+        bool written = Raylib.ExportImage(img, full);
         Raylib.UnloadImage(img);
+        if (!written) throw new IOException("cannot write it");
     }
 
     public void Dispose()
