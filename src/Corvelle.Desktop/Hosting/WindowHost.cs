@@ -62,7 +62,11 @@ public sealed class WindowHost : IDisposable
         if (!Raylib.IsWindowReady()) throw new StartFailure("no window could be opened (see the warnings above; --headless runs without one)");
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        // The probe of a missing device is quiet (ALSA's lines and the back end's warning); Attach says it once.
+        Audio.AlsaQuiet.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         AudioAvailable = Raylib.IsAudioDeviceReady();
     }
 

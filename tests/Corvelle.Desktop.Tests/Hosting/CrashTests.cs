@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Corvelle.Desktop.Tests.Autoplay;
 using Corvelle.Proof;
 
@@ -19,20 +18,8 @@ public sealed class CrashTests : IDisposable
         Directory.Delete(dir, true);
     }
 
-    private static (int? Code, string Out, string Error) Run(IEnumerable<string> args, string? display = "", bool window = false)
-    {
-        var info = new ProcessStartInfo(window ? "/usr/bin/xvfb-run" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (window) foreach (var a in (string[])["-a", "-s", "-screen 0 1280x1024x24", "dotnet"]) info.ArgumentList.Add(a);
-        info.ArgumentList.Add(OneGamePerFolderTests.Game);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        if (display is null) info.Environment.Remove("DISPLAY");
-        else if (display.Length > 0) info.Environment["DISPLAY"] = display;
-        using var p = Process.Start(info)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); return (null, "", "timed out"); }
-        return (p.ExitCode, output.Result, error.Result);
-    }
+    private static (int? Code, string Out, string Error) Run(IEnumerable<string> args, string? display = "", bool window = false) =>
+        ChildGame.Run(args, window, display is { Length: 0 } ? null : new Dictionary<string, string?> { ["DISPLAY"] = display });
 
     [Theory]
     [InlineData(null, "corvelle: no display (set DISPLAY, or use --headless)")]
@@ -48,7 +35,6 @@ public sealed class CrashTests : IDisposable
     [Fact]
     public void A_shot_that_cannot_be_written_fails_its_step_naming_the_path()
     {
-        Assert.True(File.Exists("/usr/bin/xvfb-run"), "xvfb-run is needed (apt-get install xvfb xauth)");
         var script = Path.Combine(dir, "shot.script");
         File.WriteAllText(script, "wait 0.2\nshot /proc/corvelle/shot.png\nwait 0.2\n");
         var (code, _, error) = Run(["--script", script, "--data-dir", Path.Combine(dir, "data")], window: true);
@@ -59,9 +45,8 @@ public sealed class CrashTests : IDisposable
     [Fact]
     public void A_screenshot_at_exit_that_cannot_be_written_is_exit_status_1_naming_the_path()
     {
-        Assert.True(File.Exists("/usr/bin/xvfb-run"), "xvfb-run is needed (apt-get install xvfb xauth)");
-        var (code, _, error) = Run(["--frames", "20", "--screenshot", "/proc/corvelle.png", "--data-dir", Path.Combine(dir, "data")], window: true);
-        Assert.Equal(1, code);
+        var (code, output, error) = Run(["--frames", "20", "--screenshot", "/proc/corvelle.png", "--data-dir", Path.Combine(dir, "data")], window: true);
+        Assert.True(code == 1, $"exit {code}: {output} {error}");
         Assert.Contains("corvelle: --screenshot /proc/corvelle.png: cannot write it (", error);
     }
 
