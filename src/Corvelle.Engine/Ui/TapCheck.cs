@@ -1,0 +1,16 @@
+namespace Corvelle.Engine;
+
+/// <summary>Whether a player could tap a widget now, and if not, why (see <see cref="WidgetSystem.CheckTap"/>).</summary>
+public enum TapCheck
+{
+    Tappable,
+    Inactive,
+    /// <summary>Zero size or scale.</summary>
+    Collapsed,
+    /// <summary>Its centre lies outside the screen.</summary>
+    OffScreen,
+    /// <summary>Nothing under its centre takes the pointer.</summary>
+    NothingThere,
+    /// <summary>Something else takes a press at its centre.</summary>
+    Covered,
+}
