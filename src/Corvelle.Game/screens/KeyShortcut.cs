@@ -1,7 +1,7 @@
 using Corvelle.Engine;
 
 /// <summary>
-/// Lets the keyboard and a gamepad press a button as a tap would. Enter, Space and the gamepad's south button press
+/// Lets the keyboard and a gamepad press a button as a tap would. Enter, Space and the gamepad's south (and start) button press
 /// the topmost main button a player could tap now: the key going down holds it down, the key coming up clicks it,
 /// as a finger does. Escape presses the topmost close button a player could tap (see
 /// <see cref="PressTopmost"/>, which the shell asks before its exit flow). A button answers only while it is shown,
@@ -18,7 +18,8 @@ public class KeyShortcut : Component
     // Only searched when a key goes down or comes up, never in a plain frame.
     private static readonly List<KeyShortcut> Found = new(8);
 
-    private const PadButton PadMain = PadButton.South;
+    // The south button confirms; a pad's start button is where a desktop player also looks for "start".
+    private const PadButton PadMain = PadButton.South | PadButton.Start;
 
     protected override void OnCreate() => button = GetComponent<Button>();
 

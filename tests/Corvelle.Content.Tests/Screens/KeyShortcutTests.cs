@@ -22,18 +22,18 @@ public sealed class KeyShortcutTests : ContentTest
     private WidgetDriver Driver => Host.Driver;
     private static bool ExitDialogShown => QNTOOL.UIManager.Inst!.IsQuit;
 
-    public enum MainKey { Enter, Space, PadSouth }
+    public enum MainKey { Enter, Space, PadSouth, PadStart }
 
     private void Down(MainKey k)
     {
-        if (k == MainKey.PadSouth) Host.Input.PressPad(PadButton.South);
+        if (k is MainKey.PadSouth or MainKey.PadStart) Host.Input.PressPad(k == MainKey.PadSouth ? PadButton.South : PadButton.Start);
         else Host.Input.PressKey(k == MainKey.Enter ? Key.Enter : Key.Space);
         Host.Step();
     }
 
     private void Up(MainKey k)
     {
-        if (k == MainKey.PadSouth) Host.Input.ReleasePad(PadButton.South);
+        if (k is MainKey.PadSouth or MainKey.PadStart) Host.Input.ReleasePad(k == MainKey.PadSouth ? PadButton.South : PadButton.Start);
         else Host.Input.ReleaseKey(k == MainKey.Enter ? Key.Enter : Key.Space);
         Host.Step();
     }
@@ -69,6 +69,7 @@ public sealed class KeyShortcutTests : ContentTest
     [InlineData(MainKey.Enter)]
     [InlineData(MainKey.Space)]
     [InlineData(MainKey.PadSouth)]
+    [InlineData(MainKey.PadStart)]
     public void A_main_key_holds_the_start_button_down_and_starts_the_level_as_it_comes_up(MainKey key)
     {
         Open();
