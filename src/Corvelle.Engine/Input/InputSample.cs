@@ -37,11 +37,7 @@ public sealed class InputSample
     {
         PointerPressed = false;
         PointerReleased = false;
-        KeysPressed.Clear();
-        KeysReleased.Clear();
-        Typed.Clear();
-        PadPressed = PadButton.None;
-        PadReleased = PadButton.None;
+        ClearKeyEvents();
     }
 
     /// <summary>Takes this frame's key, text and button events away (an overlay that owns them while it shows).</summary>

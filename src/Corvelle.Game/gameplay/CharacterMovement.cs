@@ -8,9 +8,9 @@ namespace Corvelle;
 /// The heroine. She waits at the start crying, starts to walk 1.5 s after the level starts, and follows a one-finger
 /// drag sideways within her lane, turning her model a little toward it; keys and a gamepad steer her through the
 /// same rules as a stand-in finger (<see cref="SteeringPointer"/>). A drag toward a side where an obstacle stands is
-/// refused and re-anchored; pickups, gates and boys beside her never block her. Every trigger contact of hers (items, boys, obstacles, showers, currencies, the finish) is resolved
-/// here in a fixed order of tags, and at the finish she glides to the end scene's male character and everybody
-/// plays the result.
+/// refused and re-anchored; pickups, gates and boys beside her never block her. Every trigger contact of hers
+/// (items, boys, obstacles, showers, currencies, the finish) is resolved here in a fixed order of tags, and at the
+/// finish she glides to the end scene's male character and everybody plays the result.
 /// </summary>
 public class CharacterMovement : Component
 {
