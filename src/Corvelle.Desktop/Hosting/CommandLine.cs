@@ -34,7 +34,7 @@ public sealed record CommandLine
     /// <summary>Developer aid: write every sound clip as a WAV file into this folder and stop.</summary>
     public string? ExportSounds { get; init; }
 
-    public const string Usage = """
+    public static readonly string Usage = """
         Usage: Corvelle [options]
           --data-dir DIR        saves, log, analytics and notifications folder
           --headless            no window and no audio; fixed 60 Hz steps as fast as possible
@@ -52,9 +52,31 @@ public sealed record CommandLine
           --ads MODE            ready, never or fail
           --audit-saves         developer aid: record every preference snapshot written in prefs.audit
           --level-stats FILE    developer aid: append a JSON line of figures at every level load (forces a full GC there)
-          --demo NAME           developer aid: open a built-in demo scene (render, particles, widgets, ads, wardrobe, …) instead of the game
+          --demo NAME           developer aid: open a built-in demo scene instead of the game (NN a level, 01 first):
+        """ + "\n" + DemoList() + """
+
           --export-sounds DIR   developer aid: write the game's sound clips as WAV files into DIR and stop
         """;
+
+    // The one list of demos, wrapped under the --demo line.
+    private static string DemoList()
+    {
+        var text = new System.Text.StringBuilder();
+        var line = new System.Text.StringBuilder("                          ");
+        var names = Corvelle.Desktop.Demo.DemoScenes.Listed;
+        for (int i = 0; i < names.Length; i++)
+        {
+            string word = names[i] + (i < names.Length - 1 ? "," : "");
+            if (line.Length + 1 + word.Length > 118)
+            {
+                text.Append(line.ToString().TrimEnd()).Append('\n');
+                line.Clear().Append("                          ");
+            }
+            else if (i > 0) line.Append(' ');
+            line.Append(word);
+        }
+        return text.Append(line.ToString().TrimEnd()).ToString();
+    }
 
     /// <summary>The user's data folder: $XDG_DATA_HOME/corvelle, else ~/.local/share/corvelle (or the platform's).</summary>
     public static string DefaultDataDirectory()

@@ -34,6 +34,7 @@ public sealed partial class Runtime : IDisposable
 
     private readonly List<Action>[] phaseHandlers;
     private readonly FileLogSink? fileLog;
+    private ulong seedState;
 
     public Runtime(RuntimeOptions options)
     {
@@ -52,7 +53,8 @@ public sealed partial class Runtime : IDisposable
         }
 
         Seed = options.Seed;
-        Random = options.Seed is int s0 ? new Random(s0) : new Random();
+        seedState = options.Seed is int s0 ? unchecked((ulong)(long)s0) : 0;
+        Random = options.Seed is null ? new Random() : new Random(NextSeed());
         Clock = new Clock();
         var prefsPath = options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, "prefs.json");
         var audit = prefsPath is not null && options.AuditSaves ? new SaveAudit(prefsPath[..^".json".Length] + ".audit") : null;
@@ -96,7 +98,18 @@ public sealed partial class Runtime : IDisposable
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>A fresh generator: seeded from the run's seed when there is one, else from the clock.</summary>
-    public Random CreateGenerator() => Seed is null ? new Random() : new Random(Random.Next());
+    public Random CreateGenerator() => Seed is null ? new Random() : new Random(NextSeed());
+
+    // The seeded generators' first draws follow their seed almost linearly, so seeds 1, 2, 3 … would give runs in
+    // step with each other. Each generator is seeded from the next SplitMix64 output of the run's seed instead.
+    private int NextSeed()
+    {
+        ulong z = seedState += 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        z ^= z >> 31;
+        return (int)(z >> 33);
+    }
 
     /// <summary>Runs <paramref name="handler"/> in <paramref name="phase"/> of every frame, after the phase's built-in work.</summary>
     public void AddPhaseHandler(FramePhase phase, Action handler) => phaseHandlers[(int)phase].Add(handler);

@@ -348,13 +348,20 @@ public class CharacterMovement : Component
         if (item is null || inventory is null) return;
         if (item.data is not null) BusSystem.CallItemCollect(item.data);
         item.PopDestroy();
+        ShowLook(inventory, announceBest: true);
+    }
 
-        float ratio = inventory.CorrectRatio();
-        bool best = ratio == 1f;
+    /// <summary>
+    /// Puts her effects and speed in line with what she wears: the sparkle, the magnet and the extra speed while every
+    /// worn item is good, the smell while fewer than three are.
+    /// </summary>
+    private void ShowLook(CharacterInventory worn, bool announceBest)
+    {
+        bool best = worn.CorrectRatio() == 1f;
         bestParticle?.SetActive(best);
         if (best)
         {
-            BusSystem.CallSoundPlay(SoundEffects.Best);
+            if (announceBest) BusSystem.CallSoundPlay(SoundEffects.Best);
             BusSystem.CallMagnetActivate();
             currentSpeed = WalkSpeed + BestSpeedBonus;
         }
@@ -363,7 +370,7 @@ public class CharacterMovement : Component
             BusSystem.CallMagnetDeactivate();
             currentSpeed = WalkSpeed;
         }
-        smellEffect?.SetActive(inventory.CorrectCollected() < 3);
+        smellEffect?.SetActive(worn.CorrectCollected() < 3);
     }
 
     private void TouchBoy(SceneObject o)
@@ -394,7 +401,10 @@ public class CharacterMovement : Component
         BusSystem.CallSoundPlay(SoundEffects.MeanLaugh);
         if (guyCollectList.Count == 0)
         {
-            inventory?.ResetInventory();
+            // Stripped back to her bad pieces: the sparkle, the magnet and the speed of the old look go with it.
+            if (inventory is null) return;
+            inventory.ResetInventory();
+            ShowLook(inventory, announceBest: false);
             return;
         }
         var follower = guyCollectList[0];

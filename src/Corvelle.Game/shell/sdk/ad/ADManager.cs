@@ -35,7 +35,8 @@ public class ADManager : MonoSingleton<ADManager, ADBase>, SingletonInterface<AD
         {
             if (callback is not null)
             {
-                Sound.SoundMute();
+                // One mute per position waiting: requests for one position share its one outcome, which opens once.
+                if (!callFunDt.ContainsKey(position)) Sound.SoundMute();
                 AddCallBackFun(position, callback);
             }
             mInterface?.OpenAd(position);
