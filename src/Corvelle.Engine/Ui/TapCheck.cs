@@ -11,6 +11,8 @@ public enum TapCheck
     OffScreen,
     /// <summary>Nothing under its centre takes the pointer.</summary>
     NothingThere,
-    /// <summary>Something else takes a press at its centre.</summary>
+    /// <summary>Another widget takes a press at its centre.</summary>
     Covered,
+    /// <summary>What the host draws above the widgets takes a press at its centre (see <see cref="IPointerOverlay"/>).</summary>
+    UnderOverlay,
 }

@@ -196,9 +196,11 @@ public sealed class WidgetSystem
     public bool IsOverWidget(Vector2 screen) => Raycast(screen) is not null;
 
     /// <summary>
-    /// Whether a player could tap the widget now: active, not collapsed, its centre on screen, and the top-most thing
-    /// under that centre is the widget, something inside it, or the control it belongs to. <paramref name="point"/>
-    /// is the centre in screen pixels (origin lower-left); <paramref name="hit"/> what a press there lands on.
+    /// Whether a player could tap the widget now: active, not collapsed, its centre on screen, the top-most thing
+    /// under that centre is the widget, something inside it, or the control it belongs to, and nothing the host draws
+    /// above the widgets (an <see cref="IPointerOverlay"/> set as the input's interceptor) takes a press there.
+    /// <paramref name="point"/> is the centre in screen pixels (origin lower-left); <paramref name="hit"/> the widget a
+    /// press there lands on.
     /// </summary>
     public TapCheck CheckTap(RectTransform rect, out Vector2 point, out Graphic? hit)
     {
@@ -213,9 +215,12 @@ public sealed class WidgetSystem
         if (point.X < 0 || point.Y < 0 || point.X >= runtime.ScreenWidth || point.Y >= runtime.ScreenHeight) return TapCheck.OffScreen;
         hit = Raycast(point);
         if (hit is null) return TapCheck.NothingThere;
-        if (hit.Transform.IsChildOf(rect)) return TapCheck.Tappable;
-        var own = OwnHandler(rect);
-        return own is not null && ReferenceEquals(FindHandler(hit), own) ? TapCheck.Tappable : TapCheck.Covered;
+        if (!hit.Transform.IsChildOf(rect))
+        {
+            var own = OwnHandler(rect);
+            if (own is null || !ReferenceEquals(FindHandler(hit), own)) return TapCheck.Covered;
+        }
+        return runtime.Input.Interceptor is IPointerOverlay overlay && overlay.CoverAt(point) is not null ? TapCheck.UnderOverlay : TapCheck.Tappable;
     }
 
     /// <summary>The enabled pointer handler on the widget or above it: what a press on it would reach.</summary>
