@@ -188,13 +188,13 @@ public sealed class HostActivity
         shown++;
         if (!isAdReady(position))
         {
-            Decline(position, what, options.Ads == AdsMode.Never ? "no ad ever loads (--ads never)" : "it is still loading");
+            Refuse(position, what, options.Ads == AdsMode.Never ? "no ad ever loads (--ads never)" : "it is still loading");
             return;
         }
         readyAt[position] = Now + AdLoadSeconds;
         if (options.Ads != AdsMode.Ready)
         {
-            Decline(position, what, "every ad fails when played (--ads fail)");
+            Refuse(position, what, "every ad fails when played (--ads fail)");
             return;
         }
         if (banner)
@@ -206,13 +206,13 @@ public sealed class HostActivity
         }
         if (ads.Current is { } showing)
         {
-            Decline(position, what, $"{showing.Position} is showing");
+            Refuse(position, what, $"{showing.Position} is showing");
             return;
         }
         if (pacing.Decline(kind, null, Now) is { } reason)
         {
             readyAt[position] = Now; // asked, not played: still loaded
-            Decline(position, what, reason);
+            Refuse(position, what, reason);
             return;
         }
         // Not ready again while it shows; it loads again once closed.
@@ -222,7 +222,8 @@ public sealed class HostActivity
         Log.Info($"Host: ad shown at {position} ({what}).");
     }
 
-    private void Decline(string position, string what, string reason)
+    /// <summary>Logs the refusal and reports it to the game at once.</summary>
+    private void Refuse(string position, string what, string reason)
     {
         Declined(position, what, reason);
         Post(position, false, shown, "none");
