@@ -16,6 +16,24 @@ if (options.Help)
     Console.Out.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.ShowVersion)
+{
+    Console.Out.WriteLine(AppInfo.VersionLine);
+    return 0;
+}
+if (options.ExportIcons is { } iconDir)
+{
+    try
+    {
+        foreach (var path in AppIcon.Export(iconDir)) Console.Out.WriteLine(path);
+        return 0;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"corvelle: {e.Message}");
+        return 1;
+    }
+}
 if (options.ExportSounds is { } soundDir)
 {
     try
@@ -59,7 +77,6 @@ try
     using (window)
     {
         window.Attach(session);
-        GraphicsInfo.Read();
         if (GraphicsInfo.IsSoftware) Corvelle.Engine.Log.Info($"Software OpenGL ({GraphicsInfo.Renderer}): the scene is drawn without supersampling.");
         window.AddPass(new SceneRenderPass(supersample: GraphicsInfo.IsSoftware ? 1 : 2));
         window.AddPass(new WidgetRenderPass());
