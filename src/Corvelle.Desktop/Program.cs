@@ -1,6 +1,7 @@
 using Corvelle.Desktop;
 using Corvelle.Desktop.Rendering;
 
+WindowsConsole.AttachToParent();
 CommandLine options;
 try
 {
