@@ -67,8 +67,9 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling for the window itself: the scene and the widgets are drawn into off-screen targets (the
         // scene pass smooths its edges by supersampling), and the window only shows those one to one. It opens
-        // hidden when it has a place to go to, so it does not jump there in sight.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow;
+        // hidden when it has a place to go to, so it does not jump there in sight. Raylib would block in its event
+        // wait while the window is minimised; the loop decides that itself (BackgroundPause), so it always runs.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         Raylib.SetConfigFlags(placement.Position is null ? flags : flags | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(placement.Width, placement.Height, "Corvelle");
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
