@@ -22,7 +22,7 @@ internal static class EffectSounds
             .Add(bass with { Frequency = N("C4"), Duration = 0.5f, Volume = 0.25f }, 0.36f)
             .Run(bell, 0.05f, 0.42f, N("G7"), N("C8"), N("E8"), N("G8"), N("E8"), N("C8"))
             .Echo(0.12f, feedback: 0.25f, mix: 0.25f);
-        return b.Normalize(0.85f).Build(name);
+        return b.Level(GameSounds.HeardLevel).Build(name);
     }
 
     /// <summary>A sad trombone: three muted "wah"s stepping down and a long trembling last one.</summary>
@@ -34,7 +34,7 @@ internal static class EffectSounds
             .Add(horn with { Frequency = N("C#4"), Duration = 0.3f }, 0.38f)
             .Add(horn with { Frequency = N("C4"), Duration = 0.3f }, 0.76f)
             .Add(horn with { Frequency = N("B3"), EndFrequency = N("A#3"), Duration = 0.95f, VibratoRate = 5.5f, VibratoDepth = 0.45f, VibratoDelay = 0.2f, Envelope = new Envelope(0.05f, 0.2f, 0.8f, 0.3f), Filter = Filter.LowPass(420f, 1300f, 1.8f) }, 1.14f)
-            .Normalize(0.85f)
+            .Level(GameSounds.HeardLevel)
             .Build(name);
     }
 
@@ -48,7 +48,7 @@ internal static class EffectSounds
             .Add(body with { Frequency = 92.5f, Duration = 0.13f }, 0f)
             .Add(buzz with { Frequency = 131f, Duration = 0.26f }, 0.19f)
             .Add(body with { Frequency = 65.5f, Duration = 0.26f }, 0.19f)
-            .Normalize(0.8f)
+            .Level(GameSounds.HeardLevel)
             .Build(name);
     }
 
@@ -58,7 +58,7 @@ internal static class EffectSounds
             .Add(new Tone { Waveform = Waveform.Sine, Frequency = 1250f, EndFrequency = 600f, Duration = 0.03f, Volume = 0.6f, Envelope = new Envelope(0.001f, 0.04f, 0f, 0.02f) })
             .Add(new Tone { Waveform = Waveform.Triangle, Frequency = 2500f, EndFrequency = 1250f, Duration = 0.015f, Volume = 0.18f, Envelope = Envelope.Hit })
             .Add(new Tone { Waveform = Waveform.Noise, Seed = 31, Duration = 0.001f, Volume = 0.45f, Envelope = Envelope.Hit with { Decay = 0.008f }, Filter = Filter.BandPass(4200f, resonance: 1.2f) })
-            .Normalize(0.7f)
+            .Level(GameSounds.HeardLevel)
             .Build(name);
 
     // When the droplets fall after the splash, their pitch and loudness (fixed, so the clip is the same every time).
@@ -77,7 +77,7 @@ internal static class EffectSounds
             .Add(new Tone { Waveform = Waveform.Sine, Frequency = 140f, EndFrequency = 55f, Duration = 0.08f, Volume = 0.6f, Envelope = new Envelope(0.002f, 0.1f, 0f, 0.05f) });
         foreach (var (at, hz, volume) in Droplets)
             b.Add(new Tone { Waveform = Waveform.Sine, Frequency = hz, EndFrequency = hz * 1.9f, Duration = 0.025f, Volume = volume, Envelope = new Envelope(0.001f, 0.04f, 0f, 0.02f) }, at);
-        return b.Normalize(0.8f).Build(name);
+        return b.Level(GameSounds.HeardLevel).Build(name);
     }
 
     /// <summary>A high shimmering run of bell notes up a major chord, over a faint hiss of glitter.</summary>
@@ -89,7 +89,7 @@ internal static class EffectSounds
             .Run(bell with { Waveform = Waveform.Triangle, Volume = 0.12f }, 0.045f, 0.02f, N("B6"), N("E7"), N("G#7"), N("B7"), N("E8"))
             .Add(new Tone { Waveform = Waveform.Noise, Seed = 51, Duration = 0.35f, Volume = 0.06f, Envelope = Envelope.Swell, Filter = Filter.HighPass(7500f) }, 0.05f)
             .Echo(0.09f, feedback: 0.35f, mix: 0.4f);
-        return b.Normalize(0.8f).Build(name);
+        return b.Level(GameSounds.HeardLevel).Build(name);
     }
 
     // The partials of a small glass bell (not whole multiples: that is what makes it ring like glass), their loudness and ring.
@@ -101,7 +101,7 @@ internal static class EffectSounds
         var b = new SoundBuilder();
         Strike(b, 0f, N("B6"), 0.5f, GlassPartials);
         Strike(b, 0.1f, N("E7"), 0.42f, GlassPartials);
-        return b.Echo(0.11f, feedback: 0.3f, mix: 0.3f).Normalize(0.8f).Build(name);
+        return b.Echo(0.11f, feedback: 0.3f, mix: 0.3f).Level(GameSounds.HeardLevel).Build(name);
     }
 
     // The partials of a small steel key: bright and inharmonic, ringing briefly.
@@ -121,7 +121,7 @@ internal static class EffectSounds
             Strike(b, at, hz, volume, KeyPartials);
             b.Add(new Tone { Waveform = Waveform.Noise, Seed = 61 + i, Duration = 0.001f, Volume = volume * 0.5f, Envelope = Envelope.Hit with { Decay = 0.005f }, Filter = Filter.HighPass(6000f) }, at);
         }
-        return b.Normalize(0.75f).Build(name);
+        return b.Level(GameSounds.HeardLevel).Build(name);
     }
 
     private static void Strike(SoundBuilder b, float at, float hz, float volume, (float Ratio, float Volume, float Decay)[] partials)

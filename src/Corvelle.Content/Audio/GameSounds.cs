@@ -11,6 +11,12 @@ public static class GameSounds
 {
     public const int Count = 17;
 
+    /// <summary>
+    /// How loud every clip is heard, in dB as <see cref="Engine.Loudness"/> measures it: one level for all, so no
+    /// effect drowns the others, with room under full scale for the peakiest of them (a splash, a laugh).
+    /// </summary>
+    public const float HeardLevel = -18f;
+
     /// <summary>Clip names by index: 2 … 4 are the laughs, 7 … 9 the wows; <c>Button</c> is 10 and <c>Kiss</c> 11.</summary>
     public static readonly IReadOnlyList<string> Names =
     [

@@ -41,7 +41,7 @@ internal static class VoiceSounds
             };
             Voice.Say(b, at + 0.03f, voiced, s.Vowel, Vowel.Uh);
         }
-        return b.Normalize(0.85f).Build(name);
+        return b.Level(GameSounds.HeardLevel).Build(name);
     }
 
     /// <summary>How a "wow" goes: rounded lips opening to a vowel while the pitch rises, then closing again as it falls.</summary>
@@ -84,7 +84,7 @@ internal static class VoiceSounds
         };
         // The closing note sets in an eighth of the hand-over early, so the two fades sum to within about 1 dB.
         Voice.Say(b, Voice.InStepAfter(s.Low, s.Peak, s.Rise, s.Rise - handOver / 8f), closing, s.Open, Vowel.U);
-        return b.Normalize(0.85f).Build(name);
+        return b.Level(GameSounds.HeardLevel).Build(name);
     }
 
     /// <summary>
@@ -96,7 +96,7 @@ internal static class VoiceSounds
         var b = new SoundBuilder().Loop(3.4f);
         Sob(b, 0.2f, 470f, [0f, 0.17f, 0.34f], 0.55f, seed: 3);
         Sob(b, 2.05f, 445f, [0f, 0.15f], 0.7f, seed: 9);
-        return b.Normalize(0.55f).Build(name);
+        return b.Level(GameSounds.HeardLevel).Build(name);
     }
 
     private static void Sob(SoundBuilder b, float at, float pitch, float[] pulses, float lastHold, int seed)
@@ -147,7 +147,7 @@ internal static class VoiceSounds
             .Add(breath with { Duration = 0.22f, Filter = Filter.BandPass(1500f, 2700f, 1.5f), Seed = 4 }, 0f)
             .Add(whistle with { Frequency = 1300f, EndFrequency = 800f, Duration = 0.55f, VibratoRate = 0.85f, VibratoDepth = 13f, Envelope = new Envelope(0.03f, 0f, 1f, 0.09f) }, 0.34f)
             .Add(breath with { Duration = 0.55f, Filter = Filter.BandPass(1800f, 900f, 1.5f), Seed = 5 }, 0.34f)
-            .Normalize(0.8f)
+            .Level(GameSounds.HeardLevel)
             .Build(name);
     }
 
@@ -161,7 +161,7 @@ internal static class VoiceSounds
             .Add(new Tone { Waveform = Waveform.Noise, Seed = 22, Duration = 0.001f, Volume = 0.6f, Envelope = Envelope.Hit with { Decay = 0.01f, Release = 0.005f }, Filter = Filter.HighPass(1600f) }, smack + 0.016f)
             .Add(new Tone { Waveform = Waveform.Sine, Frequency = 650f, EndFrequency = 240f, Duration = 0.02f, Volume = 0.55f, Envelope = Envelope.Hit with { Decay = 0.045f } }, smack + 0.004f)
             .Add(new Tone { Waveform = Waveform.Noise, Seed = 23, Duration = 0.14f, Volume = 0.45f, Envelope = new Envelope(0.004f, 0.13f, 0f, 0.05f), Filter = Filter.BandPass(3200f, 900f, 1.5f) }, smack + 0.01f)
-            .Normalize(0.8f)
+            .Level(GameSounds.HeardLevel)
             .Build(name);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvelle.Content.Art;
 using Corvelle.Content.Rigs;
+using Corvelle.Content.Track;
 using Corvelle.Engine;
 
 namespace Corvelle.Content.Heroine;
@@ -8,7 +9,8 @@ namespace Corvelle.Content.Heroine;
 /// <summary>
 /// Builds the heroine's models. The default model wears outfit pieces: each piece is an <see cref="Equipable"/>
 /// under "Wardrobe", in category order, whose <see cref="PartSet"/> shows its parts on the moving joints while the
-/// piece is active; good pieces carry an inactive sparkle. Special skins are whole looks baked onto the same
+/// piece is active; good pieces carry an inactive sparkle. After them come the mud and rain pieces of the shower
+/// category, worn over the rest, with their drips in place of a sparkle; rain also soaks her hair and dress. Special skins are whole looks baked onto the same
 /// skeleton. Every model has its animator on its own root and stands with its feet 0.5 below its parent.
 /// </summary>
 internal static class HeroineModels
@@ -22,33 +24,84 @@ internal static class HeroineModels
         var joints = HeroineRig.Layout.Build(model);
         RigLayout.Dress(joints, "heroine.default", HeroineRig.Body());
 
-        var wardrobe = Node.Child(model, "Wardrobe");
+        var wardrobe = Node.Child(model, WardrobeName);
         var goodParts = new List<MeshRenderer>();
+        var soaked = new List<(MeshRenderer Renderer, bool Hair)>();
         foreach (var type in Wardrobe.Categories)
         {
             var worn = Wardrobe.Default(type);
             foreach (var piece in Wardrobe.All)
             {
                 if (piece.Type != type) continue;
-                var o = Node.Child(wardrobe, piece.Key);
-                var e = o.AddComponent<Equipable>();
-                e.type = piece.Type;
-                e.id = piece.Id;
-                e.isGood = piece.IsGood;
-                var set = o.AddComponent<PartSet>();
-                foreach (var (joint, mesh, material) in Group(piece))
-                {
-                    var part = Node.Visual(joints[joint], piece.Key, mesh, material);
-                    part.SetActive(false);
-                    set.parts.Add(part);
-                    if (piece.IsGood) goodParts.Add(part.GetComponent<MeshRenderer>()!);
-                }
+                var o = Piece(wardrobe, joints, piece, out var renderers);
+                if (piece.IsGood) goodParts.AddRange(renderers);
+                if (piece.Type is CollectibleType.Hair or CollectibleType.Dress)
+                    foreach (var r in renderers) soaked.Add((r, piece.Type == CollectibleType.Hair));
                 if (piece.IsGood) PieceSparkle(o, piece.SparkleAt);
                 o.SetActive(ReferenceEquals(piece, worn));
             }
         }
+        // Mud and rain over whatever she wears: rain also soaks her hair and dress, in any colourway.
+        foreach (var piece in ShowerLooks.All)
+        {
+            var o = Piece(wardrobe, joints, piece, out _);
+            bool mud = piece.Id == ShowerItems.Mud;
+            if (!mud)
+            {
+                var wet = o.AddComponent<MaterialSwap>();
+                foreach (var (r, hair) in soaked)
+                {
+                    wet.renderers.Add(r);
+                    wet.materials.Add(Soaked(r.Material!, hair));
+                }
+            }
+            Drips(o, mud);
+            o.SetActive(false);
+        }
         Styles(model, goodParts);
         return model;
+    }
+
+    private static readonly Dictionary<(Material, bool), Material> Wet = new();
+
+    /// <summary>A surface soaked by rain: darker (hair more than cloth) and glossy, drawn as the dry one is.</summary>
+    private static Material Soaked(Material dry, bool hair)
+    {
+        lock (Wet)
+        {
+            if (Wet.TryGetValue((dry, hair), out var wet)) return wet;
+            var tint = Color.FromHex(hair ? "#7f818d" : "#a3a6b4");
+            wet = new Material(new Color(dry.Color.R * tint.R, dry.Color.G * tint.G, dry.Color.B * tint.B, dry.Color.A), "Wet " + dry.Name)
+            {
+                Emission = dry.Emission,
+                Rim = 0.6f,
+                Specular = 0.9f,
+                Unlit = dry.Unlit,
+                DoubleSided = dry.DoubleSided,
+            };
+            Wet[(dry, hair)] = wet;
+            return wet;
+        }
+    }
+
+    // One outfit piece: its Equipable, and its parts on their joints shown through a PartSet.
+    private static SceneObject Piece(SceneObject wardrobe, Dictionary<string, SceneObject> joints, OutfitPiece piece, out List<MeshRenderer> renderers)
+    {
+        var o = Node.Child(wardrobe, piece.Key);
+        var e = o.AddComponent<Equipable>();
+        e.type = piece.Type;
+        e.id = piece.Id;
+        e.isGood = piece.IsGood;
+        var set = o.AddComponent<PartSet>();
+        renderers = new List<MeshRenderer>();
+        foreach (var (joint, mesh, material) in Group(piece))
+        {
+            var part = Node.Visual(joints[joint], piece.Key, mesh, material);
+            part.SetActive(false);
+            set.parts.Add(part);
+            renderers.Add(part.GetComponent<MeshRenderer>()!);
+        }
+        return o;
     }
 
     /// <summary>
@@ -59,6 +112,9 @@ internal static class HeroineModels
     public static readonly int[] StyleHues = [0, 40, 160, 210, 290, 80];
 
     public const string StylesName = "Styles";
+
+    /// <summary>The object under the default model holding its outfit pieces, each named by its key ("Hair.Waves").</summary>
+    public const string WardrobeName = "Wardrobe";
 
     private static void Styles(SceneObject model, List<MeshRenderer> goodParts)
     {
@@ -112,6 +168,45 @@ internal static class HeroineModels
             });
             yield return (joint, mesh, material);
         }
+    }
+
+    /// <summary>
+    /// What a shower leaves dripping off her while she wears it, switched on with the piece as a good piece's glints
+    /// are: heavy brown drops of mud, or quick drops of rain from her hair and hem. The drops fall where she was, so
+    /// they trail behind her as she walks.
+    /// </summary>
+    private static void Drips(SceneObject piece, bool mud)
+    {
+        var o = Node.Child(piece, "Drips", new Vector3(0, mud ? 1.05f : 1.2f, -0.05f));
+        var p = o.AddComponent<ParticleSystem>();
+        p.Space = ParticleSpace.World;
+        p.Shape = EmitterShape.Box;
+        p.Direction = -Vector3.UnitY;
+        p.SpreadAngle = 10f;
+        p.GravityScale = 1f;
+        if (mud)
+        {
+            p.Look = ParticleLook.SoftDot;
+            p.Palette = [Color.FromHex("#4a3019"), Color.FromHex("#6b4a2c"), Color.FromHex("#5a3c22")];
+            p.BoxSize = new Vector3(0.55f, 1.1f, 0.35f);
+            p.RateOverTime = 9f;
+            p.Lifetime = new FloatRange(0.35f, 0.55f);
+            p.StartSpeed = new FloatRange(0.2f, 0.6f);
+            p.StartSize = new FloatRange(0.07f, 0.13f);
+        }
+        else
+        {
+            p.Look = ParticleLook.Streak;
+            p.StartColor = Color.FromHex("#cfeaff").WithAlpha(0.9f);
+            p.BoxSize = new Vector3(0.6f, 0.5f, 0.45f);
+            p.RateOverTime = 28f;
+            p.Lifetime = new FloatRange(0.3f, 0.45f);
+            p.StartSpeed = new FloatRange(1f, 2f);
+            p.StartSize = new FloatRange(0.06f, 0.09f);
+            p.StretchWithVelocity = 0.05f;
+        }
+        p.MaxParticles = 24;
+        o.SetActive(false);
     }
 
     /// <summary>Glints around a newly worn good piece: a burst, then a few now and then while she wears it.</summary>

@@ -6,7 +6,7 @@ namespace Corvelle.Content.Previews;
 /// <summary>
 /// A developer aid for looking at a level mid-run in the window (<c>--demo run-NN</c>, <c>--demo bad-NN</c>): it
 /// builds level NN, starts the run as the start button does, and moves the heroine sideways toward the good (or
-/// bad) items, the boys she can win and away from obstacles. It sets her position directly instead of dragging,
+/// bad) items, the boys she can win and away from obstacles (and showers, which a bad run walks under). It sets her position directly instead of dragging,
 /// so it is no test of the steering; the bot of <c>--autoplay</c> plays through the real input. With
 /// <see cref="skipToEnd"/> (<c>--demo end-NN</c>, <c>--demo lose-NN</c>) it puts her just before the finish at
 /// once, dressed in good looks for a win, to look at the end scene without walking the whole level.
@@ -28,8 +28,10 @@ public sealed class RunPilot : Component
     {
         frames++;
         var gm = GameManager.Instance;
-        if (frames == 2 && gm.levelToLoad != level && gm.levelMan is { } lm && level < lm.GetLevelLenght())
+        if (frames == 2 && (gm.levelToLoad != level || gm.currentLevel != level) && gm.levelMan is { } lm && level < lm.GetLevelLenght())
         {
+            // As if the player had got this far, so the label, the follower offer and the ads see the level shown.
+            gm.currentLevel = level;
             gm.levelToLoad = level;
             BusSystem.CallNewLevelLoad();
         }
@@ -80,7 +82,7 @@ public sealed class RunPilot : Component
                 targetX = c.Transform.Position.X;
             }
         }
-        // Keep out of obstacles and showers just ahead.
+        // Keep out of obstacles and showers just ahead; a bad run walks under the showers instead.
         for (int i = 0; i < track.ChildCount; i++)
         {
             var c = track.GetChild(i);
@@ -88,7 +90,8 @@ public sealed class RunPilot : Component
             if (z < hz || z > hz + 9f || c.ChildCount == 0) continue;
             var tag = c.GetChild(0).SceneObject.Tag;
             if (tag != Const.ENEMY_TAG && tag != Const.MUD_TAG && tag != Const.RAIN_TAG) continue;
-            if (MathF.Abs(targetX - c.Position.X) < 2f) targetX = c.Position.X > 0f ? c.Position.X - 3.5f : c.Position.X + 3.5f;
+            if (!good && tag != Const.ENEMY_TAG) targetX = c.Position.X;
+            else if (MathF.Abs(targetX - c.Position.X) < 2f) targetX = c.Position.X > 0f ? c.Position.X - 3.5f : c.Position.X + 3.5f;
         }
         float step = SideSpeed * Time.DeltaTime;
         t.LocalPosition = new Vector3(hx + Math.Clamp(targetX - hx, -step, step), t.LocalPosition.Y, t.LocalPosition.Z);

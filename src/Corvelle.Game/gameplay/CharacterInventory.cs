@@ -123,7 +123,10 @@ public class CharacterInventory : Component
         }
     }
 
-    /// <summary>Dresses the current model in its bad pieces: the last bad piece of each category is worn.</summary>
+    /// <summary>
+    /// Dresses the current model in its bad pieces: the last bad piece of each category is worn. Mud and rain pieces
+    /// are taken off and not worn, so she starts every run clean.
+    /// </summary>
     public void ResetInventory()
     {
         for (int i = 0; i < collectibleList.Count; i++) spare.Push(collectibleList[i]);
@@ -137,7 +140,7 @@ public class CharacterInventory : Component
         {
             var piece = equipableItemsList[i];
             piece.Init();
-            piece.SceneObject.SetActive(!piece.isGood);
+            piece.SceneObject.SetActive(WornAtReset(piece));
         }
 
         isReseting = true;
@@ -146,7 +149,7 @@ public class CharacterInventory : Component
             for (int i = 0; i < equipableItemsList.Count; i++)
             {
                 var piece = equipableItemsList[i];
-                if (!piece.isGood && piece.data is not null) HandleNewItem(piece.data);
+                if (WornAtReset(piece) && piece.data is not null) HandleNewItem(piece.data);
             }
         }
         finally
@@ -154,6 +157,10 @@ public class CharacterInventory : Component
             isReseting = false;
         }
     }
+
+    // The bad pieces are what she starts in. What a mud or rain shower leaves on her is no outfit to start in: a
+    // reset washes it off, and only the next shower puts it on again.
+    private static bool WornAtReset(Equipable piece) => !piece.isGood && piece.type != CollectibleType.Shower;
 
     /// <summary>Moves "Blend" from where the last blend got to toward the current share of good items.</summary>
     public IEnumerator BlendAnimationRoutine()

@@ -290,7 +290,7 @@ public class ShopManager : Component
         LockedItems(tab, candidates);
         if (candidates.Count == 0)
         {
-            // Only reachable with entries beyond the tab's items (the button hides once everything is owned).
+            // The button hides once everything is owned; only a direct call gets here.
             Log.Warning($"ShopManager: tab {tab} has nothing left to unlock; nothing was charged.");
             return;
         }
@@ -308,7 +308,10 @@ public class ShopManager : Component
         list[item] = 1;
         ShowShopItems(tab);
         SaveInventory();
-        Celebrate(item);
+        // The roulette (when the screen has one) shows the draw among the cards that were locked; it changes nothing.
+        var roulette = GetComponent<UnlockRoulette>();
+        if (roulette is not null) roulette.Spin(this, tab, candidates, item);
+        else Celebrate(item);
         switch (tab)
         {
             case 0: TJ.inst.self_Shop_outfits(item + 1); break;

@@ -24,12 +24,12 @@ public sealed class GameSoundsTests
     [InlineData(14, "Best", 0.5, 1.5)]
     [InlineData(15, "Diamond", 0.4, 1.6)]
     [InlineData(16, "Key", 0.3, 0.7)]
-    public void Each_one_shot_is_in_its_place_loud_unclipped_and_silent_at_both_ends(int index, string name, double shortest, double longest)
+    public void Each_one_shot_is_in_its_place_unclipped_and_silent_at_both_ends(int index, string name, double shortest, double longest)
     {
         var clip = Clips[index];
         Assert.Equal(name, clip.Name);
         Assert.InRange(clip.Length, shortest, longest);
-        Assert.InRange(clip.Peak, 0.5f, 0.95f);
+        Assert.InRange(clip.Peak, 0.1f, 0.95f);
         foreach (var s in clip.Samples) Assert.True(float.IsFinite(s));
         // No click where it starts or stops.
         Assert.InRange(MathF.Abs(clip.Samples[0]), 0f, 1e-3f);
@@ -52,6 +52,21 @@ public sealed class GameSoundsTests
         float largestStep = 0f;
         for (int i = 1; i < cry.SampleCount; i++) largestStep = MathF.Max(largestStep, MathF.Abs(cry.Samples[i] - cry.Samples[i - 1]));
         Assert.True(MathF.Abs(cry.Samples[0] - cry.Samples[^1]) < largestStep * 0.25f);
+    }
+
+    [Fact]
+    public void Every_clip_is_heard_at_the_same_level_and_carries_no_offset()
+    {
+        // Measured as they were: the whistle 9–14 dB over the rest, the win jingle 0.077 off centre.
+        for (int i = 0; i < GameSounds.Count; i++)
+        {
+            var clip = Clips[i];
+            Assert.InRange(Loudness.Measure(clip), GameSounds.HeardLevel - 0.5f, GameSounds.HeardLevel + 0.5f);
+            double mean = 0;
+            foreach (var s in clip.Samples) mean += s;
+            mean /= clip.SampleCount;
+            Assert.True(Math.Abs(mean) < 1e-3, $"{clip.Name} is off centre by {mean:0.0000}");
+        }
     }
 
     [Theory]

@@ -74,6 +74,41 @@ public sealed class HeroineTests : ContentTest
     }
 
     [Fact]
+    public void A_shower_shows_on_her_over_any_outfit_until_a_reset_washes_it_off()
+    {
+        var h = Open();
+        var model = h.characterList[0];
+        BusSystem.CallItemCollect(new CollectibleData(CollectibleType.Hair, Wardrobe.Find("Hair.Waves")!.Id, true));
+        BusSystem.CallItemCollect(new CollectibleData(CollectibleType.Dress, Wardrobe.Find("Dress.Party")!.Id, true));
+        var hair = model.Transform.Find("Hips/Spine/Chest/Head/Hair.Waves")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var skirt = model.GetComponentsInChildren<MeshRenderer>(true).First(r => r.Name == "Dress.Party" && r.Material!.DoubleSided);
+        var (dryHair, drySkirt) = (hair.Material, skirt.Material);
+        Assert.Equal(0, Count(model, "Shower.Mud", active: true));
+
+        BusSystem.CallItemCollect(new CollectibleData(CollectibleType.Shower, Track.ShowerItems.Mud, false));
+        Assert.True(Count(model, "Shower.Mud", active: true) >= 6, "mud from her hair to her shoes");
+        Assert.True(model.Transform.Find("Wardrobe/Shower.Mud/Drips")!.SceneObject.ActiveInHierarchy);
+        Assert.True(hair.SceneObject.ActiveInHierarchy); // worn over the outfit, not instead of it
+        Assert.Same(dryHair, hair.Material);
+
+        // Rain takes the mud's place, soaks the hair and the dress (still drawn from both sides) and beads on her.
+        BusSystem.CallItemCollect(new CollectibleData(CollectibleType.Shower, Track.ShowerItems.Rain, false));
+        Assert.Equal(0, Count(model, "Shower.Mud", active: true));
+        Assert.True(Count(model, "Shower.Rain", active: true) >= 2);
+        Assert.NotSame(dryHair, hair.Material);
+        Assert.True(hair.Material!.Color.R < dryHair!.Color.R && hair.Material.Specular > dryHair.Specular);
+        Assert.NotSame(drySkirt, skirt.Material);
+        Assert.True(skirt.Material!.DoubleSided);
+        Assert.Equal(2f / 6f, h.inventory!.CorrectRatio(), 3);
+
+        BusSystem.CallNewLevelLoad();
+        Assert.Equal(0, Count(model, "Shower.Rain", active: true));
+        Assert.Same(drySkirt, skirt.Material);
+        Assert.Same(dryHair, hair.Material);
+        Assert.Equal(0f, h.inventory.CorrectRatio());
+    }
+
+    [Fact]
     public void The_outfit_tab_has_colourways_of_the_good_pieces_then_an_entry_per_special_skin()
     {
         var h = Open();

@@ -26,7 +26,7 @@ public sealed class CharacterInventoryTests : GameTest
         Assert.Equal(5, I.collectibleList.Count);
         Assert.Equal(0, I.CorrectCollected());
         Assert.Equal(0f, I.CorrectRatio());
-        Assert.All(I.equipableItemsList, p => Assert.Equal(!p.isGood, p.SceneObject.ActiveSelf));
+        Assert.All(I.equipableItemsList, p => Assert.Equal(!p.isGood && p.type != CollectibleType.Shower, p.SceneObject.ActiveSelf));
         Assert.All(I.equipableItemsList, p => Assert.False(p.Transform.GetChild(0).SceneObject.ActiveSelf)); // no sparkle
         Assert.DoesNotContain(SoundEffects.Wrong, rig.Sounds);
         Assert.Empty(rig.Haptics.Requests);
@@ -57,11 +57,40 @@ public sealed class CharacterInventoryTests : GameTest
     }
 
     [Fact]
+    public void A_shower_leaves_its_piece_on_her_until_a_reset_washes_it_off()
+    {
+        BusSystem.CallItemCollect(Item(CollectibleType.Hair, 1, true));
+        rig.Sounds.Clear();
+        BusSystem.CallItemCollect(Item(CollectibleType.Shower, 0, false));
+        Assert.True(Piece(CollectibleType.Shower, 0, false).ActiveSelf);
+        Assert.True(Piece(CollectibleType.Shower, 0, false).Transform.GetChild(0).SceneObject.ActiveSelf); // its drips
+        Assert.False(Piece(CollectibleType.Shower, 1, false).ActiveSelf);
+        Assert.Equal([SoundEffects.Wrong], rig.Sounds);
+        Assert.Equal(6, I.collectibleList.Count);
+        Assert.Equal(1f / 6f, I.CorrectRatio());
+
+        // Rain takes the place of the mud, as any item of a category does.
+        BusSystem.CallItemCollect(Item(CollectibleType.Shower, 1, false));
+        Assert.False(Piece(CollectibleType.Shower, 0, false).ActiveSelf);
+        Assert.True(Piece(CollectibleType.Shower, 1, false).ActiveSelf);
+        Assert.Equal(6, I.collectibleList.Count);
+
+        rig.Sounds.Clear();
+        I.ResetInventory();
+        Assert.False(Piece(CollectibleType.Shower, 0, false).ActiveSelf);
+        Assert.False(Piece(CollectibleType.Shower, 1, false).ActiveSelf);
+        Assert.Equal(5, I.collectibleList.Count);
+        Assert.DoesNotContain(I.collectibleList, c => c.Type == CollectibleType.Shower);
+        Assert.Equal(0f, I.CorrectRatio());
+        Assert.Empty(rig.Sounds);
+    }
+
+    [Fact]
     public void An_item_the_model_has_no_piece_for_is_still_worn_and_counted()
     {
         BusSystem.CallItemCollect(Item(CollectibleType.Shower, 3, false));
         Assert.Equal(6, I.collectibleList.Count);
-        Assert.All(I.equipableItemsList, p => Assert.Equal(!p.isGood, p.SceneObject.ActiveSelf));
+        Assert.All(I.equipableItemsList, p => Assert.Equal(!p.isGood && p.type != CollectibleType.Shower, p.SceneObject.ActiveSelf));
     }
 
     [Fact]
@@ -131,7 +160,7 @@ public sealed class CharacterInventoryTests : GameTest
 
         BusSystem.CallUpdateTab0(0);
         BusSystem.CallShopClose();
-        Assert.Equal(10, I.equipableItemsList.Count);
+        Assert.Equal(RunnerRig.DefaultPieces.Length, I.equipableItemsList.Count);
         Assert.Equal(0, I.CorrectCollected());
     }
 

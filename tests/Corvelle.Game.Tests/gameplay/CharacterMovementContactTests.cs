@@ -95,6 +95,38 @@ public sealed class CharacterMovementContactTests : GameTest
         Assert.False(rig.Smell.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a special skin: nothing is worn after the reset at all
+    public void An_obstacle_that_strips_her_takes_the_sparkle_the_magnet_and_the_speed_of_her_look_with_it(bool skin)
+    {
+        if (skin)
+        {
+            M.HandleUpdateCharacter(0);
+            rig.Inventory.ResetInventory();
+        }
+        WearGood(5);
+        Assert.True(rig.Best.ActiveSelf);
+        Assert.NotNull(rig.Magnet.magnetCor);
+        Assert.Equal(12f, M.currentSpeed);
+        Assert.False(rig.Smell.ActiveSelf);
+        rig.Sounds.Clear();
+
+        rig.Touch(RunnerRig.Marker("Enemy", Vector3.Zero));
+
+        Assert.Equal(0, rig.Inventory.CorrectCollected());
+        Assert.False(rig.Best.ActiveSelf);
+        Assert.Null(rig.Magnet.magnetCor);
+        Assert.Equal(10f, M.currentSpeed);
+        Assert.True(rig.Smell.ActiveSelf);
+        Assert.Equal([SoundEffects.MeanLaugh], rig.Sounds); // no "Best" for a look she just lost
+
+        // The next item carries on from the stripped look, not from the one before it.
+        rig.Wear(CollectibleType.Hair, 1, good: true);
+        Assert.Equal(1, rig.Inventory.CorrectCollected());
+        Assert.Equal(skin, rig.Best.ActiveSelf); // on a skin the one item is all she wears
+    }
+
     [Fact]
     public void An_item_contact_counts_once_and_the_item_pops_away()
     {

@@ -6,7 +6,7 @@ namespace Corvelle.Game.Tests.gameplay;
 /// <summary>
 /// A heroine as the game scene holds her, built small: body and collider, movement, inventory, a magnet child,
 /// side probes one unit to each side, a follower container, sparkle and smell effects, a default model with outfit
-/// pieces and a special-skin model without any, a dummy camera for drag positions and the main camera. A game state
+/// pieces (mud and rain among them) and a special-skin model without any, a dummy camera for drag positions and the main camera. A game state
 /// with one level template sits beside her, so the first frame raises the first level load as the game does.
 /// </summary>
 internal sealed class RunnerRig
@@ -19,6 +19,7 @@ internal sealed class RunnerRig
         (CollectibleType.Shoes, 0, false), (CollectibleType.Shoes, 1, true),
         (CollectibleType.Legs, 0, false), (CollectibleType.Legs, 1, true),
         (CollectibleType.Eyes, 0, false), (CollectibleType.Eyes, 1, true),
+        (CollectibleType.Shower, 0, false), (CollectibleType.Shower, 1, false), // mud and rain: not worn at a reset
     ];
 
     public readonly List<SoundEffects> Sounds = new();

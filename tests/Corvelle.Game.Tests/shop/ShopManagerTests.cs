@@ -74,7 +74,7 @@ public sealed class ShopManagerTests : GameTest
     }
 
     [Fact]
-    public void A_short_list_is_padded_with_locked_items_and_a_long_one_is_kept_whole_for_prices_and_saves()
+    public void A_short_list_is_padded_with_locked_items_and_a_long_one_cut_to_the_tab_for_prices_and_saves()
     {
         Store(inventory0: "1,1", inventory2: "1,0,1,1,1,1,1,0");
         Game(cash: 5000, diamonds: 5000);
@@ -82,17 +82,17 @@ public sealed class ShopManagerTests : GameTest
         var shop = f.Shop;
 
         Assert.Equal([1, 1, 0, 0, 0, 0], shop.unlockedPatterns0);
-        Assert.Equal([1, 0, 1, 1, 1, 1, 1, 0], shop.unlockedPatterns2);
+        Assert.Equal([1, 0, 1, 1, 1, 1], shop.unlockedPatterns2);
         Assert.Equal(400, shop.PriceOf(0));
-        Assert.Equal(100 * 7, shop.PriceOf(2));
+        Assert.Equal(100 * 6, shop.PriceOf(2));
 
         shop.OpenShop();
         shop.OpenTab(2);
         Assert.Equal(6, f.Cards().Count);
-        Assert.True(f.UnlockHolder.ActiveSelf); // 6 of 8 entries owned
+        Assert.True(f.UnlockHolder.ActiveSelf); // one of the six still locked
 
         shop.SaveInventory();
-        Assert.Equal("1,0,1,1,1,1,1,0", Prefs.GetString("PatternsInventory2"));
+        Assert.Equal("1,0,1,1,1,1", Prefs.GetString("PatternsInventory2"));
         Assert.Equal("1,1,0,0,0,0", Prefs.GetString("PatternsInventory0"));
     }
 
@@ -153,6 +153,57 @@ public sealed class ShopManagerTests : GameTest
         Assert.Contains("200:200", Logs.Messages);
     }
 
+    [Fact]
+    public void With_a_roulette_the_unlock_pays_and_stores_at_once_and_shows_the_card_only_when_the_light_lands_on_it()
+    {
+        Game(cash: 1000);
+        var f = ShopFixture.Create(s => s.SceneObject.AddComponent<UnlockRoulette>());
+        var shop = f.Shop;
+        var roulette = shop.GetComponent<UnlockRoulette>()!;
+        shop.OpenShop();
+        shop.UnlockItem();
+
+        int item = shop.unlockedPatterns0.LastIndexOf(1);
+        Assert.Equal(800, GameManager.Instance.cash);
+        Assert.Equal(StoredPatterns.Format(shop.unlockedPatterns0), Prefs.GetString("PatternsInventory0"));
+        Assert.True(roulette.IsSpinning);
+        Assert.Equal("locked", ShopFixture.Look(f.Cards()[item]));
+        var lit = new HashSet<int>();
+        for (int i = 0; i < 60 * 3 && roulette.IsSpinning; i++)
+        {
+            Host.Step();
+            if (roulette.LitItem >= 0)
+            {
+                lit.Add(roulette.LitItem);
+                Assert.True(roulette.LitItem == item || shop.unlockedPatterns0[roulette.LitItem] == 0, "the light is only on cards that were locked");
+            }
+            if (roulette.IsSpinning) Assert.Equal("locked", ShopFixture.Look(f.Cards()[item]));
+        }
+        Assert.False(roulette.IsSpinning);
+        Assert.True(lit.Count > 1, "the light should hop over several locked cards");
+        Assert.Equal(-1, roulette.LitItem);
+        Assert.Equal("unlocked:" + ShopFixture.Picture(0, item), ShopFixture.Look(f.Cards()[item]));
+        Assert.Equal(800, GameManager.Instance.cash);
+    }
+
+    [Fact]
+    public void Closing_the_shop_mid_roulette_leaves_every_card_as_it_is()
+    {
+        Game(cash: 1000);
+        var f = ShopFixture.Create(s => s.SceneObject.AddComponent<UnlockRoulette>());
+        var shop = f.Shop;
+        shop.OpenShop();
+        shop.UnlockItem();
+        int item = shop.unlockedPatterns0.LastIndexOf(1);
+        Host.StepSeconds(0.2);
+        shop.CloseShop();
+        Host.StepSeconds(2);
+        Assert.False(shop.GetComponent<UnlockRoulette>()!.IsSpinning);
+        shop.OpenShop();
+        Assert.Equal("unlocked:" + ShopFixture.Picture(0, item), ShopFixture.Look(f.Cards()[item]));
+        Assert.All(f.Cards(), c => Assert.Equal(System.Numerics.Vector3.One, c.Transform.LocalScale));
+    }
+
     [Theory]
     [InlineData(0, 199, 0, "爱心不足")]
     [InlineData(1, 399, 0, "爱心不足")]
@@ -179,8 +230,7 @@ public sealed class ShopManagerTests : GameTest
     [Fact]
     public void With_nothing_left_to_unlock_the_unlock_declines_without_charging()
     {
-        // Every real special skin owned; the list's extra entries are no items.
-        Store(inventory2: "1,1,1,1,1,1,0,0");
+        Store(inventory2: "1,1,1,1,1,1");
         var gm = Game(diamonds: 5000);
         var shop = ShopFixture.Create().Shop;
         Listen();
@@ -192,7 +242,7 @@ public sealed class ShopManagerTests : GameTest
 
         Assert.Empty(bus);
         Assert.Equal(5000, gm.diamonds);
-        Assert.Equal([1, 1, 1, 1, 1, 1, 0, 0], shop.unlockedPatterns2);
+        Assert.Equal([1, 1, 1, 1, 1, 1], shop.unlockedPatterns2);
         Assert.Contains(Logs.Messages, m => m.Contains("nothing left to unlock"));
     }
 
