@@ -7,7 +7,8 @@ namespace Corvelle.Content.Heroine;
 /// <summary>
 /// The heroine's scene object: her movement, inventory, rigid body and trigger collider, her models (the default
 /// one first, then the special skins in shop order), the magnet ahead of her, the two side probes, the follower
-/// container at ground level, the best-look sparkle and the smell of a bad outfit.
+/// container at ground level behind her, the best-look sparkle, the smell of a bad outfit and the sight box that
+/// fades what comes between the camera and her.
 /// </summary>
 internal static class HeroineObject
 {
@@ -17,6 +18,16 @@ internal static class HeroineObject
 
     /// <summary>Her trigger box: what touches items, boys and obstacles.</summary>
     public static readonly Vector3 BodySize = new(0.9f, 1.9f, 0.6f);
+
+    /// <summary>
+    /// Where the followers' container stands: at ground level and a step and a half behind her, so that the boys'
+    /// spots (1 to 2 units further back) keep them below her shoes on the run camera's screen.
+    /// </summary>
+    public static readonly Vector3 FollowersPosition = new(0, -0.5f, -1.5f);
+
+    /// <summary>Her whole figure, hair bow to shoes, in her own space: what the camera keeps clear (<see cref="SightTarget"/>).</summary>
+    public static readonly Vector3 SightCenter = new(0.04f, 0.6f, 0.2f);
+    public static readonly Vector3 SightSize = new(0.76f, 2.24f, 1.0f);
 
     public static CharacterMovement Build(Camera dragCamera, Joystick joystick, SceneObject guyTemplate)
     {
@@ -45,7 +56,7 @@ internal static class HeroineObject
         magnet.AddComponent<CharacterMagnet>();
         var right = Node.Child(heroine, "Probe Right", new Vector3(0.75f, 0.5f, 0));
         var left = Node.Child(heroine, "Probe Left", new Vector3(-0.75f, 0.5f, 0));
-        var followers = Node.Child(heroine, "Followers", new Vector3(0, -0.5f, 0));
+        var followers = Node.Child(heroine, "Followers", FollowersPosition);
 
         var movement = heroine.AddComponent<CharacterMovement>();
         movement.joystick = joystick;
@@ -57,6 +68,9 @@ internal static class HeroineObject
         movement.currentCharacter = models[0];
         movement.dummmyCam = dragCamera;
         movement.game = [right, left];
+        var sight = heroine.AddComponent<SightTarget>();
+        sight.Center = SightCenter;
+        sight.Size = SightSize;
         heroine.AddComponent<CharacterInventory>();
         heroine.SetActive(true);
         return movement;

@@ -12,7 +12,8 @@ namespace Corvelle.Content.Track;
 /// The things a level puts on its track, each built at a position under the track object: outfit items on their
 /// pads (trigger tagged "Collectible"), diamonds and keys (tagged "Currency", pickup effect first), obstacles
 /// (a solid child tagged "Enemy" under a ground-level root facing down the track), mud and rain showers (a child tagged
-/// "Mud" or "Rain" beside their shower item, whose collider starts off), boys and the finish ("EndGame").
+/// "Mud" or "Rain" beside their shower item, whose collider starts off), boys and the finish ("EndGame"). Arches
+/// and clouds fade while they pass between the camera and her.
 /// </summary>
 internal static class TrackKit
 {
@@ -91,7 +92,7 @@ internal static class TrackKit
         var o = Node.Child(track, mud ? "Mud Shower" : "Rain Shower", new Vector3(x, 0, z));
         var shower = Node.Child(o, "Shower");
         Node.Trigger(shower, ShowerTrigger, new Vector3(0, 2.25f, 0), mud ? Const.MUD_TAG : Const.RAIN_TAG);
-        Node.Visual(shower, "Cloud", mud ? MudCloud : RainCloud, Surfaces.Soft, new Vector3(0, 5.2f, 0));
+        Node.FadeInTheWay(Node.Visual(shower, "Cloud", mud ? MudCloud : RainCloud, Surfaces.Soft, new Vector3(0, 5.2f, 0)), OverheadFadedAlpha, OverheadMargin);
         Node.Visual(shower, "Puddle", mud ? MudPuddle : RainPuddle, mud ? Surfaces.Matte : Surfaces.Glass("#9fd8ff", 0.55f), new Vector3(0, 0.02f, 0));
         Drops(shower, mud);
 
@@ -115,8 +116,17 @@ internal static class TrackKit
         return boy;
     }
 
-    public static SceneObject Arch(SceneObject track, World world, float z) =>
-        Node.Visual(track, "Arch", world.Arch, Surfaces.Soft, new Vector3(0, 0, z));
+    /// <summary>How much of a gate's arch and a shower's cloud still shows while it passes between the camera and her.</summary>
+    public const float OverheadFadedAlpha = 0.12f;
+    /// <summary>They sweep down the screen onto her as she passes under them: the fade starts this far (a share of her height) above her.</summary>
+    public const float OverheadMargin = 0.6f;
+
+    public static SceneObject Arch(SceneObject track, World world, float z)
+    {
+        var arch = Node.Visual(track, "Arch", world.Arch, Surfaces.Soft, new Vector3(0, 0, z));
+        Node.FadeInTheWay(arch, OverheadFadedAlpha, OverheadMargin);
+        return arch;
+    }
 
     public static SceneObject Finish(SceneObject track, World world, float z)
     {

@@ -27,6 +27,7 @@ public sealed class GameSession : IDisposable
             throw;
         }
         Runtime.MakeCurrent();
+        if (options.Headless) Runtime.Logger.Info(AppInfo.StartLine("none (headless)"));
         Runtime.ScreenWidth = options.Width;
         Runtime.ScreenHeight = options.Height;
         Activity = new HostActivity(Runtime, options, options.Headless ? PageOpener.LogOnly : PageOpener.OpenInBrowser);
