@@ -62,6 +62,8 @@ public class CharacterMovement : Component
     [NonCloned] public bool isPlaying;
     [NonCloned] public Transform thisT = null!;
     [NonCloned] public CharacterInventory? inventory;
+    /// <summary>The pops, puffs and bounces of her pickups, if she has them.</summary>
+    [NonCloned] public PickupFeedback? feedback;
     /// <summary>The followers; index 0 leaves first.</summary>
     [NonCloned] public List<GuyCollect> guyCollectList = new();
     [NonCloned] public float currentSpeed;
@@ -90,6 +92,7 @@ public class CharacterMovement : Component
         thisT = Transform;
         currentSpeed = WalkSpeed;
         inventory = GetComponent<CharacterInventory>();
+        feedback = GetComponent<PickupFeedback>();
         body = GetComponent<Rigidbody>();
         anim = ControllerOf(currentCharacter);
         // The engine's joystick knows nothing of the game; its presses reach the bus from here.
@@ -310,7 +313,7 @@ public class CharacterMovement : Component
         else if (tag == Const.ENEMY_TAG) TouchObstacle(other);
         else if (tag == Const.MUD_TAG) TouchShower(other, SoundEffects.Splash, MudSpot, 0.4f, Const.MUD_ANIM);
         else if (tag == Const.RAIN_TAG) TouchShower(other, null, RainSpot, 0.6f, Const.RAIN_ANIM);
-        else if (tag == Const.CURRENCY_TAG) o.GetComponent<Currency>()?.Collect();
+        else if (tag == Const.CURRENCY_TAG) TouchCurrency(o);
     }
 
     private void TouchFinish()
@@ -337,6 +340,7 @@ public class CharacterMovement : Component
         if (item is null || inventory is null) return;
         if (item.data is not null) BusSystem.CallItemCollect(item.data);
         item.PopDestroy();
+        feedback?.ItemTaken(item);
         ShowLook(inventory, announceBest: true);
     }
 
@@ -360,6 +364,14 @@ public class CharacterMovement : Component
             currentSpeed = WalkSpeed;
         }
         smellEffect?.SetActive(worn.CorrectCollected() < 3);
+    }
+
+    private void TouchCurrency(SceneObject o)
+    {
+        var pickup = o.GetComponent<Currency>();
+        if (pickup is null) return;
+        pickup.Collect();
+        feedback?.CurrencyTaken(pickup);
     }
 
     private void TouchBoy(SceneObject o)
@@ -394,6 +406,7 @@ public class CharacterMovement : Component
             if (inventory is null) return;
             inventory.ResetInventory();
             ShowLook(inventory, announceBest: false);
+            feedback?.Stripped();
             return;
         }
         var follower = guyCollectList[0];
