@@ -30,18 +30,32 @@ if (options.ExportSounds is { } soundDir)
     }
 }
 
+// Signals are caught from here on, so one that comes while the game is being built still stops it cleanly.
+using var signals = StopSignals.Listen();
+Corvelle.Engine.DataFolderLock folder;
+try
+{
+    folder = GameSession.ClaimDataFolder(options);
+}
+catch (Corvelle.Engine.DataFolderException e)
+{
+    Console.Error.WriteLine($"corvelle: {e.Message}");
+    return 1;
+}
+
 try
 {
     if (options.Headless)
     {
-        using var game = new GameSession(options);
+        using var game = new GameSession(options, folderLock: folder);
+        signals.Attach(game);
         game.Start();
         game.StartScript(null);
         return game.Conclude(HeadlessRunner.Run(game));
     }
     // The window and GL context take a quarter of a second to open and the content about as long to install; they
     // need nothing of each other, so the session is built on a worker while this thread opens the window.
-    var building = Task.Run(() => new GameSession(options));
+    var building = Task.Run(() => new GameSession(options, folderLock: folder));
     var window = new WindowHost(options);
     GameSession session;
     try
@@ -58,6 +72,8 @@ try
     using (session)
     using (window)
     {
+        signals.Attach(session);
+        DisplayConnection.WhenLost(() => session.Abandon("the loss of the display connection"));
         window.Attach(session);
         GraphicsInfo.Read();
         if (GraphicsInfo.IsSoftware) Corvelle.Engine.Log.Info($"Software OpenGL ({GraphicsInfo.Renderer}): the scene is drawn without supersampling.");
@@ -74,6 +90,11 @@ catch (CommandLineException e)
 {
     Console.Error.WriteLine($"corvelle: {e.Message}");
     return 2;
+}
+catch (Corvelle.Engine.DataFolderException e)
+{
+    Console.Error.WriteLine($"corvelle: {e.Message}");
+    return 1;
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {

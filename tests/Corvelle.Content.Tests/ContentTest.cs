@@ -13,11 +13,11 @@ public sealed class ContentCollection
 [Collection(ContentCollection.Name)]
 public abstract class ContentTest : IDisposable
 {
-    protected ContentTest(string? dataDirectory = null)
+    protected ContentTest(string? dataDirectory = null, int seed = 99)
     {
         ClearStatics();
         Logs = new MemoryLogSink();
-        Host = new HeadlessHost(new RuntimeOptions { RethrowExceptions = true, LogSinks = [Logs], Seed = 99, DataDirectory = dataDirectory });
+        Host = new HeadlessHost(new RuntimeOptions { RethrowExceptions = true, LogSinks = [Logs], Seed = seed, DataDirectory = dataDirectory });
         GameContent.Install(Host.Runtime);
         Host.Runtime.Platform.CurrentActivity = new QuietActivity();
     }

@@ -18,5 +18,14 @@ if (args.Length == 2 && args[0] == "save-loop")
         store.Save();
     }
 }
-Console.Error.WriteLine("usage: save-loop DIR");
+// "save-exit DIR": one background save of a large store, then an exit at once; the save must still land.
+if (args.Length == 2 && args[0] == "save-exit")
+{
+    var store = new PreferenceStore(Path.Combine(args[1], "prefs.json"), new Logger(), backgroundWrites: true);
+    store.SetString("Large", new string('x', 20_000_000));
+    store.SetInt("Counter", 42);
+    store.Save();
+    Environment.Exit(0);
+}
+Console.Error.WriteLine("usage: save-loop DIR | save-exit DIR");
 return 2;

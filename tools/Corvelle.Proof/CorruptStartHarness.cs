@@ -26,6 +26,8 @@ public sealed class CorruptStartHarness(string game, int seed)
         yield return ("invalid UTF-8 in a string", [.. "{\"CurrentCash\":\""u8, 0xC3, 0x28, .. "\"}"u8], Good);
         yield return ("missing, backup only", null!, Good);
         yield return ("both damaged", "{\"CurrentCash\":"u8.ToArray(), "garbage"u8.ToArray());
+        yield return ("missing, backup damaged", null!, "garbage"u8.ToArray());
+        yield return ("good after a byte order mark", [0xEF, 0xBB, 0xBF, .. Good], null);
     }
 
     public void Run(Report report)
@@ -48,7 +50,14 @@ public sealed class CorruptStartHarness(string game, int seed)
             foreach (var t in LogTail.Troubles(log))
                 if (!t.Contains("unreadable", StringComparison.Ordinal)) faults.Add("log: " + t);
 
-            if (prefs is not null)
+            bool bom = prefs is [0xEF, 0xBB, 0xBF, ..];
+            if (bom) backupGood = true; // the file itself is good: its progress must be kept
+            if (bom)
+            {
+                if (Directory.GetFiles(dir, "*.corrupt-*").Length > 0) faults.Add("a good file after a byte order mark was set aside");
+                if (log.Any(l => l.Contains(" WARN ", StringComparison.Ordinal))) faults.Add("a good file after a byte order mark was warned about");
+            }
+            else if (prefs is not null)
             {
                 var aside = Directory.GetFiles(dir, "prefs.json.corrupt-*");
                 if (aside.Length != 1) faults.Add($"expected the damaged file set aside once, found {aside.Length}");
@@ -57,7 +66,15 @@ public sealed class CorruptStartHarness(string game, int seed)
                 if (!log.Any(l => l.Contains(" WARN ", StringComparison.Ordinal) && l.Contains("unreadable", StringComparison.Ordinal) && l.Contains(wanted, StringComparison.Ordinal)))
                     faults.Add($"no warning that prefs.json is unreadable and {wanted}");
             }
-            else if (!log.Any(l => l.Contains("restored from", StringComparison.Ordinal))) faults.Add("no log line that the backup was restored");
+            else if (backupGood && !log.Any(l => l.Contains("restored from", StringComparison.Ordinal))) faults.Add("no log line that the backup was restored");
+            if (backup is not null && !backupGood)
+            {
+                // An unreadable backup is kept aside too: the first saves must not destroy it.
+                var bakAside = Directory.GetFiles(dir, "prefs.json.bak.corrupt-*");
+                if (bakAside.Length != 1 || !File.ReadAllBytes(bakAside[0]).AsSpan().SequenceEqual(backup)) faults.Add("the damaged backup was not set aside as it was");
+                if (!log.Any(l => l.Contains(" WARN ", StringComparison.Ordinal) && l.Contains("backup is unreadable", StringComparison.Ordinal)))
+                    faults.Add("no warning that the backup is unreadable");
+            }
 
             // What the game wrote afterwards must carry the backup's progress (or a fresh one).
             var history = new SaveHistory();
@@ -74,7 +91,8 @@ public sealed class CorruptStartHarness(string game, int seed)
                 if (!backupGood && level > 2) faults.Add($"{r} has level {level} although nothing could be restored");
             }
             if (File.Exists(path)) faults.AddRange(SaveHistory.CheckShape(File.ReadAllBytes(path), "prefs.json"));
-            string what = prefs is null ? "backup restored" : backupGood ? "set aside, backup used" : "set aside, fresh start";
+            string what = bom ? "read as it is" : prefs is null ? backupGood ? "backup restored" : "backup set aside, fresh start"
+                : backupGood ? "set aside, backup used" : "both set aside, fresh start";
             report.Check(faults.Count == 0, $"start with prefs.json {name}: {what}, logged, played on ({writes} saves after)", faults);
             if (faults.Count == 0) Directory.Delete(dir, true);
             else Report.Note($"data folder kept: {dir}");

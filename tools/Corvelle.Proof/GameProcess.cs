@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Corvelle.Proof;
 
@@ -30,14 +31,29 @@ public sealed class GameProcess : IDisposable
         throw new FileNotFoundException("the repository (Corvelle.slnx) is not above this tool; pass --game PATH/Corvelle.dll");
     }
 
-    public static GameProcess Start(string dll, IEnumerable<string> args)
+    [DllImport("libc", EntryPoint = "geteuid")]
+    private static extern uint EffectiveUser();
+
+    /// <summary>Root reads and writes every file, so a permission case needs another user; this is the one used.</summary>
+    public const int UnprivilegedId = 65534;
+
+    public static bool IsRoot => OperatingSystem.IsLinux() && EffectiveUser() == 0;
+
+    /// <param name="unprivileged">as an ordinary user, so file permissions hold (as root: through setpriv as <see cref="UnprivilegedId"/>)</param>
+    public static GameProcess Start(string dll, IEnumerable<string> args, bool unprivileged = false)
     {
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo(unprivileged && IsRoot ? "setpriv" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (unprivileged && IsRoot)
+        {
+            foreach (var a in (string[])[$"--reuid={UnprivilegedId}", $"--regid={UnprivilegedId}", "--clear-groups", "dotnet"]) info.ArgumentList.Add(a);
+            info.Environment["HOME"] = Path.GetTempPath();
+            info.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
+        }
         info.ArgumentList.Add(dll);
         foreach (var a in args) info.ArgumentList.Add(a);
         return new GameProcess(Process.Start(info) ?? throw new InvalidOperationException("could not start dotnet"));
@@ -53,6 +69,14 @@ public sealed class GameProcess : IDisposable
         catch (InvalidOperationException) { } // it had exited by itself
         process.WaitForExit();
     }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
+
+    public const int SIGHUP = 1, SIGINT = 2, SIGKILL = 9, SIGTERM = 15;
+
+    /// <summary>Sends a POSIX signal (SIGTERM, SIGINT, SIGHUP …); false when the game had exited.</summary>
+    public bool Signal(int signal) => !process.HasExited && SendSignal(process.Id, signal) == 0;
 
     /// <summary>Waits for the exit; kills the game and returns null after <paramref name="timeout"/>.</summary>
     public int? WaitForExit(TimeSpan timeout)

@@ -94,7 +94,7 @@ public sealed class KillHarness(string game, int kills, TimeSpan budget, int see
     }
 
     /// <summary>How many saves the running game has begun (its audit's begin lines).</summary>
-    private static int Begun(string path)
+    public static int Begun(string path)
     {
         byte[] bytes;
         try

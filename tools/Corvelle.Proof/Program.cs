@@ -6,13 +6,16 @@ using Corvelle.Proof;
 const string usage = """
     Usage: Corvelle.Proof COMMAND [options]
       kills    [--count N] [--budget SECONDS] [--seed N] [--keep DIR]   SIGKILL the game at random moments, check prefs.json each time
+      signals  [--count N] [--seed N]                                 SIGTERM, SIGINT and SIGHUP just after a save began: clean stop, save finished
+      disk                                                            a real full disk (a small tmpfs in a private mount namespace): at start and during play
       corrupt  [--seed N]                                             start on damaged saves, check they are set aside and the backup used
       soak     [--levels N] [--per-run N] [--seed N] [--keep DIR]    autoplay levels (random and good in turn), steady objects and memory
       monkey   [--minutes M] [--seed N] [--keep DIR]               in this process: random taps, drags, keys, focus and resizes over every screen
       window                                                          under Xvfb: resize the window tiny and huge, hide and show it while a bot plays
       profile  [--frames N] [--mode good|bad|random] [--seed N] [--window on]   in this process: time and allocations per frame section, allocations by type
       startup                                                         under Xvfb: where the time to the first window frame goes
-      all-short                                                       the CI forms: 30 kills, the damaged-save starts, 40 soak levels, 2 monkey minutes, the window steps
+      save-latency [--count N] [--dir DIR]                            how soon a change is on disk: save to fsync'd rename, median and worst
+      all-short                                                       the CI forms: 30 kills, 12 signals, the damaged-save starts, the full disk, 40 soak levels, 2 monkey minutes, the window steps
     Common: --game PATH/Corvelle.dll (default: the Release build in this repository)
     """;
 
@@ -35,6 +38,12 @@ switch (args[0])
     case "kills":
         new KillHarness(game, Int("--count", 200), TimeSpan.FromSeconds(Int("--budget", 900)), Int("--seed", 1), opts.GetValueOrDefault("--keep")).Run(report);
         break;
+    case "signals":
+        new SignalHarness(game, Int("--count", 60), Int("--seed", 1)).Run(report);
+        break;
+    case "disk":
+        new FullDiskHarness(game).Run(report);
+        break;
     case "corrupt":
         new CorruptStartHarness(game, Int("--seed", 1)).Run(report);
         break;
@@ -53,9 +62,14 @@ switch (args[0])
     case "startup":
         StartupProfile.Run();
         return 0;
+    case "save-latency":
+        SaveLatency.Run(Int("--count", 500), opts.GetValueOrDefault("--dir"));
+        return 0;
     case "all-short":
         new KillHarness(game, Int("--count", 30), TimeSpan.FromSeconds(Int("--budget", 600)), Int("--seed", 1), null).Run(report);
+        new SignalHarness(game, 12, Int("--seed", 1)).Run(report);
         new CorruptStartHarness(game, Int("--seed", 1)).Run(report);
+        new FullDiskHarness(game).Run(report);
         new SoakHarness(game, 40, 20, Int("--seed", 1), null).Run(report);
         new MonkeyHarness(2, Int("--seed", 1), null).Run(report);
         new WindowHarness(game).Run(report);

@@ -15,6 +15,9 @@ internal static class HeroineObject
     public static readonly Vector3 MagnetPosition = new(0, 0.5f, 2.2f);
     public static readonly Vector3 MagnetScale = new(1.5f, 1f, 2.2f);
 
+    /// <summary>Her trigger box: what touches items, boys and obstacles.</summary>
+    public static readonly Vector3 BodySize = new(0.9f, 1.9f, 0.6f);
+
     public static CharacterMovement Build(Camera dragCamera, Joystick joystick, SceneObject guyTemplate)
     {
         var heroine = new SceneObject("Heroine");
@@ -23,7 +26,7 @@ internal static class HeroineObject
         heroine.AddComponent<Rigidbody>().IsKinematic = true;
         var body = heroine.AddComponent<BoxCollider>();
         body.IsTrigger = true;
-        body.Size = new Vector3(0.9f, 1.9f, 0.6f);
+        body.Size = BodySize;
         body.Center = new Vector3(0, 0.45f, 0);
         var shadow = heroine.AddComponent<BlobShadow>();
         shadow.Size = new Vector2(0.95f, 0.75f);

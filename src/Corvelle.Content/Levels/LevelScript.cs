@@ -28,18 +28,28 @@ internal static class LevelScript
     /// <summary>Every level file shipped with the game, in play order (by file name).</summary>
     public static List<LevelPlan> LoadAll()
     {
+        var plans = new List<LevelPlan>();
+        foreach (var (file, text) in ShippedFiles())
+        {
+            // A shipped level that cannot be played as written is a build mistake: stop at once, naming it.
+            if (!LevelValidator.TryLoad(file, text, out var plan, out var error)) throw new FormatException(error);
+            plans.Add(plan);
+        }
+        return plans;
+    }
+
+    /// <summary>The shipped level files by name ("Level01_FirstStroll.lvl") and text, in file-name order.</summary>
+    public static List<(string File, string Text)> ShippedFiles()
+    {
         var asm = typeof(LevelScript).Assembly;
         var names = new List<string>();
         foreach (var n in asm.GetManifestResourceNames())
             if (n.StartsWith(ResourcePrefix, StringComparison.Ordinal) && n.EndsWith(".lvl", StringComparison.Ordinal)) names.Add(n);
         names.Sort(StringComparer.Ordinal);
-        var plans = new List<LevelPlan>(names.Count);
-        foreach (var n in names) plans.Add(Parse(NameOf(n), Read(asm, n)));
-        return plans;
+        var files = new List<(string, string)>(names.Count);
+        foreach (var n in names) files.Add((n[ResourcePrefix.Length..], Read(asm, n)));
+        return files;
     }
-
-    // The file's name without its extension, as "Level01_FirstStroll".
-    private static string NameOf(string resource) => resource[ResourcePrefix.Length..^".lvl".Length];
 
     private static string Read(Assembly asm, string resource)
     {
@@ -48,9 +58,17 @@ internal static class LevelScript
         return reader.ReadToEnd();
     }
 
-    /// <summary>Parses one level file; throws <see cref="FormatException"/> naming the line of the first mistake.</summary>
-    public static LevelPlan Parse(string name, string text)
+    /// <summary>The longest track a file may ask for: far past any level's, short of what would build for minutes.</summary>
+    public const float MaxLength = 2000f;
+
+    /// <summary>
+    /// Parses one level file; throws <see cref="FormatException"/> naming the file and the line of the first mistake.
+    /// The plan is named after the file, without its extension. It says nothing of whether the level can be played
+    /// as written: <see cref="LevelValidator"/> checks that.
+    /// </summary>
+    public static LevelPlan Parse(string file, string text)
     {
+        string name = Path.GetFileNameWithoutExtension(file);
         Env? env = null;
         string title = name;
         float length = 0f;
@@ -70,12 +88,15 @@ internal static class LevelScript
                 switch (words[0])
                 {
                     case "level":
+                        if (env is not null) throw new FormatException("a second 'level' line");
                         if (words.Count < 2 || !Enum.TryParse<Env>(words[1], out var e)) throw new FormatException("level needs an environment: City, Disco, School or Beach");
                         env = e;
                         if (words.Count > 2) title = string.Join(' ', words.GetRange(2, words.Count - 2));
                         break;
                     case "length":
+                        if (length > 0f) throw new FormatException("a second 'length' line");
                         length = Number(words, 1, "length");
+                        if (length is <= 0f or > MaxLength) throw new FormatException($"length must be above 0 and at most {MaxLength}");
                         break;
                     default:
                         rows.Add(Row(lineNo, words));
@@ -84,11 +105,11 @@ internal static class LevelScript
             }
             catch (FormatException ex)
             {
-                throw new FormatException($"{name} line {lineNo}: {ex.Message}", ex);
+                throw new FormatException($"{file} line {lineNo}: {ex.Message}", ex);
             }
         }
-        if (env is null) throw new FormatException($"{name}: no 'level' line names the environment.");
-        if (length <= 0f) throw new FormatException($"{name}: no 'length' line gives the track length.");
+        if (env is null) throw new FormatException($"{file}: no 'level' line names the environment.");
+        if (length <= 0f) throw new FormatException($"{file}: no 'length' line gives the track length.");
         return new LevelPlan(name, env.Value, title, length, rows);
     }
 
@@ -119,8 +140,8 @@ internal static class LevelScript
             case "gems":
             {
                 if (rest.Count is < 2 or > 3) throw new FormatException("gems takes a lane, a count and an optional value");
-                int count = (int)Number(rest, 1, "count");
-                int value = rest.Count == 3 ? (int)Number(rest, 2, "value") : 1;
+                int count = Whole(rest, 1, "count");
+                int value = rest.Count == 3 ? Whole(rest, 2, "value") : 1;
                 if (count < 1 || value < 1) throw new FormatException("gems needs a count and value of at least 1");
                 return new TrackRow(line, z, RowKind.Gems, [new Slot(LaneX(rest[0]), null)], count, value);
             }
@@ -154,13 +175,21 @@ internal static class LevelScript
         "L" => -Lane,
         "C" => 0f,
         "R" => Lane,
-        _ => float.TryParse(lane, NumberStyles.Float, CultureInfo.InvariantCulture, out var x) ? x : throw new FormatException($"'{lane}' is not a lane (L, C, R or a number)"),
+        _ => float.TryParse(lane, NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && float.IsFinite(x) ? x : throw new FormatException($"'{lane}' is not a lane (L, C, R or a number)"),
     };
 
+    // "NaN" and "Infinity" parse as numbers but would slip past every comparison the checks make.
     private static float Number(List<string> w, int index, string what)
     {
-        if (index >= w.Count || !float.TryParse(w[index], NumberStyles.Float, CultureInfo.InvariantCulture, out var v))
+        if (index >= w.Count || !float.TryParse(w[index], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
             throw new FormatException($"{what} must be a number");
+        return v;
+    }
+
+    private static int Whole(List<string> w, int index, string what)
+    {
+        if (index >= w.Count || !int.TryParse(w[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
+            throw new FormatException($"{what} must be a whole number");
         return v;
     }
 

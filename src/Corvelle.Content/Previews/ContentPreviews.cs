@@ -23,6 +23,17 @@ public static class ContentPreviews
     /// <summary>The pilots of <see cref="RunPilot"/>: good or bad looks the whole way, or straight to a won or lost end.</summary>
     private static readonly string[] Pilots = ["run", "bad", "end", "lose"];
 
+    /// <summary>The previews as a reader names them: the scenes, "shop", and the pilots with "NN" for a level number.</summary>
+    public static IReadOnlyList<string> Kinds
+    {
+        get
+        {
+            var kinds = new List<string>(Builders.Keys) { "shop" };
+            foreach (var kind in Pilots) kinds.Add(kind + "-NN");
+            return kinds;
+        }
+    }
+
     /// <summary>The previews, "shop" (the game with the shop open), and "run-NN", "bad-NN", "end-NN", "lose-NN" for every level NN (01 is the first): the game with <see cref="RunPilot"/>.</summary>
     public static IReadOnlyCollection<string> Names
     {

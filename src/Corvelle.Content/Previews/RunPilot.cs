@@ -28,8 +28,10 @@ public sealed class RunPilot : Component
     {
         frames++;
         var gm = GameManager.Instance;
-        if (frames == 2 && gm.levelToLoad != level && gm.levelMan is { } lm && level < lm.GetLevelLenght())
+        if (frames == 2 && (gm.levelToLoad != level || gm.currentLevel != level) && gm.levelMan is { } lm && level < lm.GetLevelLenght())
         {
+            // As if the player had got this far, so the label, the follower offer and the ads see the level shown.
+            gm.currentLevel = level;
             gm.levelToLoad = level;
             BusSystem.CallNewLevelLoad();
         }

@@ -63,12 +63,18 @@ public static class ChestRoom
         BuildGrid(panel, ui);
         BuildKeys(panel, ui);
 
-        var more = ScreenKit.IconCaptionButton(GameScreens.MoreKeys, panel, SpriteNames.ButtonViolet, SpriteNames.Video, "再来3把", Bottom, new Vector2(-235, 150), new Vector2(430, 150), 54);
+        // The offer's two buttons share a row that centres whichever of them shows: without a keys video only
+        // the continue button stands, in the middle.
+        var offer = ScreenKit.ButtonRow("OfferButtons", panel, Bottom, new Vector2(0, 150), new Vector2(1000, 150), 40);
+        var more = ScreenKit.IconCaptionButton(GameScreens.MoreKeys, offer, SpriteNames.ButtonViolet, SpriteNames.Video, "再来3把", Centre, Vector2.Zero, new Vector2(430, 150), 54);
         more.OnClick.AddListener(() => ShopManager.Instance.RequestAdChest());
-        var leave = Button(GameScreens.ChestContinue, panel, SpriteNames.ButtonPink, "继续", Bottom, new Vector2(235, 150), new Vector2(430, 150), 58);
+        var leave = Button(GameScreens.ChestContinue, offer, SpriteNames.ButtonPink, "继续", Centre, Vector2.Zero, new Vector2(430, 150), 58);
         leave.OnClick.AddListener(ui.CloseChestPanel);
         ui.moreKeysButton = room.OpenMore = more.SceneObject;
         ui.continueChestButton = room.ContinueButton = leave.SceneObject;
+
+        // Hints ("钥匙不足", the video's) show in the gap between the best prize and the chests.
+        ScreenKit.HintSpot(panel, Centre, new Vector2(0, 388));
 
         BuildBestPanel(panel, ui);
     }
@@ -122,11 +128,6 @@ public static class ChestRoom
 
         chest.winParticle = WinEffect(c);
 
-        var closed = Image(ChestAnimations.Lid, c, SpriteNames.ChestClosed, Centre, Vector2.Zero, Vector2.Zero);
-        closed.RectTransform.Stretch(22, 22, 22, 22);
-        closed.RaycastTarget = false;
-        chest.chestImageObject = closed.SceneObject;
-
         // The prize sits in the upper part of the cell with its amount below; a special skin fills the cell.
         var picture = Image("Prize", c, prize.Type == ChestType.Diamond ? SpriteNames.DiamondPile : SpriteNames.HeartPile, Centre, Vector2.Zero, Vector2.Zero);
         var pr = picture.RectTransform;
@@ -137,6 +138,13 @@ public static class ChestRoom
         picture.RaycastTarget = false;
         picture.SceneObject.SetActive(false);
         chest.img = picture;
+
+        // The closed chest is drawn over the prize: a tease fades it to half, so the prize shows through it, half
+        // seen, and only a real opening takes it away. The amount stays on top, readable either way.
+        var closed = Image(ChestAnimations.Lid, c, SpriteNames.ChestClosed, Centre, Vector2.Zero, Vector2.Zero);
+        closed.RectTransform.Stretch(22, 22, 22, 22);
+        closed.RaycastTarget = false;
+        chest.chestImageObject = closed.SceneObject;
 
         var amount = Label("Amount", c, "0", 60, UiPalette.Ink, Centre, Vector2.Zero, Vector2.Zero, bold: true);
         var ar = amount.RectTransform;
@@ -191,8 +199,9 @@ public static class ChestRoom
         ui.chestBestPanel = best.SceneObject;
         ScreenKit.DimLayer(best);
         var card = ScreenKit.Card("BestCard", best, new Vector2(0, 40), new Vector2(880, 1000));
-        ScreenKit.Ribbon(card, "恭喜获得");
+        // The light goes under the ribbon, never over its title.
         ScreenKit.Rays(card, new Vector2(0, 150), 720, new Color(1, 0.85f, 0.95f, 1));
+        ScreenKit.Ribbon(card, "恭喜获得");
         ui.chestBestImage = Icon("ChestBestImage", card, SpriteNames.HeartPile, Centre, new Vector2(0, 150), 440);
         Label("Text", card, "稀有皮肤已穿上！", 56, UiPalette.PinkDeep, Centre, new Vector2(0, -150), new Vector2(800, 90), bold: true);
         var ok = Button(GameScreens.BestClose, card, SpriteNames.ButtonPink, "太棒了", Centre, new Vector2(0, -340), new Vector2(520, 150), 60);

@@ -5,14 +5,24 @@ using static Corvelle.Content.WidgetFactory;
 namespace Corvelle.Content.Screens;
 
 /// <summary>
-/// The win screen (stars in a burst of light, the triple-reward video button and the continue button that shows
-/// the award) and the lose screen (a broken heart, a word of comfort and the continue button), each a card over a
-/// veil that pops in.
+/// The win screen (stars graded by the look in a burst of light, a line of praise, the triple-reward video button
+/// and the continue button that shows the award) and the lose screen (a broken heart, a word of comfort and the
+/// continue button), each a card that pops in under the counters over a light veil, so the end scene (the couple,
+/// the kiss or the tears, the girls) plays in view below it.
 /// </summary>
 internal static class EndScreens
 {
-    /// <summary>The cards sit high: the lower 760 units of the screen belong to the publisher's native ad of a result screen.</summary>
-    private static readonly Vector2 CardPosition = new(0, 270);
+    /// <summary>
+    /// The cards hang from just under the counters and stay short: the end camera frames the couple in the middle of
+    /// the screen, and the lower 760 units belong to the publisher's native ad of a result screen.
+    /// </summary>
+    public static readonly Vector2 CardPosition = new(0, -206);
+    public static readonly Vector2 CardSize = new(880, 480);
+
+    /// <summary>A light veil: enough to lift the card off the scene, not enough to hide the scene.</summary>
+    private static readonly Color Veil = new(0.24f, 0.07f, 0.18f, 0.16f);
+
+    private static readonly Vector2 ButtonSize = new(390, 120);
 
     public static void Build(Transform root, UIManager ui)
     {
@@ -26,25 +36,37 @@ internal static class EndScreens
         screen.SceneObject.SetActive(false);
         ui.endScreenWin = screen.SceneObject;
         var win = screen.SceneObject.AddComponent<Win>();
-        ScreenKit.DimLayer(screen);
+        ScreenKit.DimLayer(screen, Veil);
 
-        var card = ScreenKit.Card("WinCard", screen, CardPosition, new Vector2(880, 800));
+        var card = ScreenKit.Card("WinCard", screen, CardPosition, CardSize, Top);
+        // The light goes first, under the ribbon and the stars.
+        ScreenKit.Rays(card, new Vector2(0, 80), 430, new Color(1, 0.9f, 0.55f, 0.9f));
         ScreenKit.Ribbon(card, "恭喜过关");
-        ScreenKit.Rays(card, new Vector2(0, 150), 600, new Color(1, 0.9f, 0.55f, 0.9f));
-        Star(card, new Vector2(-190, 120), 160, 16);
-        Star(card, new Vector2(190, 120), 160, -16);
-        Star(card, new Vector2(0, 165), 230, 0);
-        Label("Praise", card, "美丽满分！男生们都被你迷住啦", 44, UiPalette.PinkDeep, Centre, new Vector2(0, -20), new Vector2(820, 80), bold: true).Wrap = false;
+        var grade = screen.SceneObject.AddComponent<WinGrade>();
+        grade.inventory = ui.character?.GetComponent<CharacterInventory>();
+        // Earned left to right: the left one, the big one in the middle, the right one. They sit on the ribbon's
+        // lower edge, under its title.
+        grade.stars.Add(Star(card, new Vector2(-190, 62), 114, 16));
+        grade.stars.Add(Star(card, new Vector2(0, 80), 160, 0));
+        grade.stars.Add(Star(card, new Vector2(190, 62), 114, -16));
+        grade.praise = Label("Praise", card, WinGrade.Praise[WinGrade.MaxStars], 42, UiPalette.PinkDeep, Centre, new Vector2(0, -44), new Vector2(820, 56), bold: true);
+        grade.praise.Wrap = false;
 
-        var x3 = ScreenKit.IconCaptionButton(GameScreens.TripleButton, card, SpriteNames.ButtonViolet, SpriteNames.Video, "三倍领取", Centre, new Vector2(0, -150), new Vector2(600, 156), 62);
+        // The two buttons share a row; without a ready video the continue button stands alone in its middle. Its
+        // slot keeps its place while the button itself waits its second, so the video button does not jump.
+        var row = ScreenKit.ButtonRow("Buttons", card, Bottom, new Vector2(0, 28), new Vector2(CardSize.X - 40, ButtonSize.Y), 32);
+        var x3 = ScreenKit.IconCaptionButton(GameScreens.TripleButton, row, SpriteNames.ButtonViolet, SpriteNames.Video, "三倍领取", Centre, Vector2.Zero, ButtonSize, 50);
         x3.OnClick.AddListener(ui.LevelEndContinueAds);
         x3.SceneObject.AddComponent<Breathe>().Amount = 0.04f;
         win.X3 = ui.X3 = x3.SceneObject;
 
+        var slot = Rect("ContinueSlot", row, Centre, Vector2.Zero, ButtonSize);
         // Its first label is the award, "领取 {0}", written when the screen shows.
-        var cont = Button(GameScreens.WinContinue, card, SpriteNames.ButtonPink, "领取 100", Centre, new Vector2(0, -296), new Vector2(430, 116), 48);
+        var cont = Button(GameScreens.WinContinue, slot, SpriteNames.ButtonPink, "领取 100", Centre, Vector2.Zero, ButtonSize, 50);
         cont.OnClick.AddListener(() => ui.LevelEndContinue(GameScreens.WinAdPosition));
         ui.continueButton = cont.SceneObject;
+
+        ScreenKit.HintSpot(card, Bottom, new Vector2(0, -70));
     }
 
     private static void BuildLose(Transform root, UIManager ui)
@@ -53,24 +75,28 @@ internal static class EndScreens
         screen.SceneObject.SetActive(false);
         ui.endScreenLose = screen.SceneObject;
         var lose = screen.SceneObject.AddComponent<Lose>();
-        ScreenKit.DimLayer(screen);
+        ScreenKit.DimLayer(screen, Veil);
 
-        var card = ScreenKit.Card("LoseCard", screen, CardPosition, new Vector2(880, 760));
+        var card = ScreenKit.Card("LoseCard", screen, CardPosition, CardSize, Top);
         ScreenKit.Ribbon(card, "挑战失败", tint: new Color(0.72f, 0.62f, 1f));
-        var glow = Icon("Glow", card, SpriteNames.Circle, Centre, new Vector2(0, 130), 270);
+        var glow = Icon("Glow", card, SpriteNames.Circle, Centre, new Vector2(-270, 14), 196);
         glow.Color = new Color(0.92f, 0.88f, 1f);
-        Icon("BrokenHeart", card, SpriteNames.BrokenHeart, Centre, new Vector2(0, 135), 230);
-        Label("Comfort", card, "差一点就成功了！", 58, UiPalette.Ink, Centre, new Vector2(0, -55), new Vector2(800, 90), bold: true);
-        Label("Tip", card, "多穿漂亮的衣服，至少三件哦", 38, UiPalette.InkSoft, Centre, new Vector2(0, -130), new Vector2(800, 64)).Wrap = false;
+        Icon("BrokenHeart", card, SpriteNames.BrokenHeart, Centre, new Vector2(-270, 16), 168);
+        Label("Comfort", card, "差一点就成功了！", 54, UiPalette.Ink, Centre, new Vector2(96, 46), new Vector2(560, 80), bold: true).Wrap = false;
+        Label("Tip", card, "多穿漂亮的衣服，至少三件哦", 34, UiPalette.InkSoft, Centre, new Vector2(96, -20), new Vector2(560, 56)).Wrap = false;
 
-        var cont = Button(GameScreens.LoseContinue, card, SpriteNames.ButtonPink, "继续", Centre, new Vector2(0, -262), new Vector2(480, 140), 60);
+        var row = ScreenKit.ButtonRow("Buttons", card, Bottom, new Vector2(0, 28), new Vector2(CardSize.X - 40, ButtonSize.Y), 32);
+        var cont = Button(GameScreens.LoseContinue, row, SpriteNames.ButtonPink, "继续", Centre, Vector2.Zero, new Vector2(440, ButtonSize.Y), 58);
         cont.OnClick.AddListener(() => ui.LevelEndContinue(""));
         lose.StartButton = cont;
+
+        ScreenKit.HintSpot(card, Bottom, new Vector2(0, -70));
     }
 
-    private static void Star(Transform card, Vector2 position, float size, float tilt)
+    private static Image Star(Transform card, Vector2 position, float size, float tilt)
     {
         var star = Icon("Star", card, SpriteNames.Star, Centre, position, size);
         star.Transform.LocalEulerAngles = new Vector3(0, 0, tilt);
+        return star;
     }
 }

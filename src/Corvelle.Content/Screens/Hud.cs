@@ -12,9 +12,11 @@ internal static class Hud
     public static void Build(Transform root, UIManager ui)
     {
         var hud = Fill("Hud", root);
-        ui.levelText = ScreenKit.Headline("LevelText", hud, "关卡 1", 96, Top, new Vector2(0, -170), new Vector2(800, 140));
+        var menu = HudPlacement.Menu;
+        ui.levelText = ScreenKit.Headline("LevelText", hud, "关卡 1", menu.FontSize, menu.Anchor, menu.Position, menu.Size);
 
-        var keys = Image("KeysHolder", hud, SpriteNames.Pill, Top, new Vector2(0, -312), new Vector2(360, 116), sliced: true);
+        var run = HudPlacement.RunKeys;
+        var keys = Image("KeysHolder", hud, SpriteNames.Pill, run.Anchor, run.Position, run.Size, sliced: true);
         keys.RaycastTarget = false;
         keys.SceneObject.SetActive(false);
         ui.keysHolder = keys.SceneObject;
@@ -26,6 +28,9 @@ internal static class Hud
             key.SceneObject.SetActive(false);
             ui.activeKeys.Add(key.SceneObject);
         }
+        var placement = hud.SceneObject.AddComponent<HudPlacement>();
+        placement.level = ui.levelText;
+        placement.keys = keys.RectTransform;
     }
 
     /// <summary>The counters go last but for the flying icons: prizes and the cash spray fly to them over any screen.</summary>

@@ -13,17 +13,21 @@ internal static class ScreenKit
     public static readonly Color CaptionShadow = new(0.55f, 0.12f, 0.35f, 0.45f);
 
     /// <summary>A full-screen veil that also takes every tap that misses the dialog, so nothing below reacts.</summary>
-    public static Image DimLayer(Transform parent)
+    public static Image DimLayer(Transform parent, Color? color = null)
     {
         var dim = Fill("Dim", parent).SceneObject.AddComponent<Image>();
-        dim.Color = Dim;
+        dim.Color = color ?? Dim;
         return dim;
     }
 
-    /// <summary>A rounded cream card that springs in whenever it appears.</summary>
-    public static RectTransform Card(string name, Transform parent, Vector2 position, Vector2 size)
+    /// <summary>A place on a screen kept clear of its controls, where the game's hints show while the screen is up.</summary>
+    public static void HintSpot(Transform parent, Vector2 anchor, Vector2 position) =>
+        Rect("HintSpot", parent, anchor, position, new Vector2(10, 10)).SceneObject.AddComponent<global::HintSpot>();
+
+    /// <summary>A rounded cream card that springs in whenever it appears, placed at <paramref name="anchor"/> of its parent (the middle by default).</summary>
+    public static RectTransform Card(string name, Transform parent, Vector2 position, Vector2 size, Vector2? anchor = null)
     {
-        var card = Image(name, parent, SpriteNames.Panel, Centre, position, size, sliced: true);
+        var card = Image(name, parent, SpriteNames.Panel, anchor ?? Centre, position, size, sliced: true);
         card.SceneObject.AddComponent<PopIn>();
         return card.RectTransform;
     }
@@ -38,7 +42,7 @@ internal static class ScreenKit
         var ribbon = Image("Ribbon", parent, SpriteNames.Ribbon, anchor, position, new Vector2(width, 200), sliced: true);
         ribbon.RaycastTarget = false;
         if (tint is { } c) ribbon.Color = c;
-        var label = Label("Title", ribbon.Transform, title, 78, Color.White, Centre, new Vector2(0, 18), new Vector2(width - 160, 120), bold: true);
+        var label = Label("Title", ribbon.Transform, title, 78, Color.White, Centre, new Vector2(0, 18), new Vector2(width - 160, 100), bold: true);
         label.ShadowOffset = new Vector2(0, -5);
         label.ShadowColor = CaptionShadow;
         label.Wrap = false;
@@ -90,12 +94,33 @@ internal static class ScreenKit
         return button;
     }
 
+    /// <summary>
+    /// A row that lines up the buttons placed in it side by side, <paramref name="spacing"/> apart, and centres
+    /// those that show: a lone button stands in the middle rather than where its pair left it.
+    /// </summary>
+    public static RectTransform ButtonRow(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float spacing)
+    {
+        var row = Rect(name, parent, anchor, position, size);
+        var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = spacing;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        return row;
+    }
+
     /// <summary>A counter: a white pill with an icon overhanging its left end and a bold number.</summary>
     public static Label Counter(Transform parent, string name, string icon, Vector2 position)
     {
         var pill = Image(name, parent, SpriteNames.Pill, TopLeft, position, new Vector2(300, 100), sliced: true);
         pill.RaycastTarget = false;
         Icon("Icon", pill.Transform, icon, Left, new Vector2(-18, 2), 116);
-        return Label("Value", pill.Transform, "0", 54, UiPalette.Ink, Left, new Vector2(104, 2), new Vector2(180, 96), TextAnchor.MiddleLeft, bold: true);
+        var value = Label("Value", pill.Transform, "0", CounterFontSize, UiPalette.Ink, Left, new Vector2(104, 2), new Vector2(180, 96), TextAnchor.MiddleLeft, bold: true);
+        // One line whatever the balance: long ones are shortened by the game ("12.3万") and shrunk here to the pill.
+        value.Wrap = false;
+        value.SceneObject.AddComponent<ShrinkToFit>().FullSize = CounterFontSize;
+        return value;
     }
+
+    private const float CounterFontSize = 54;
 }

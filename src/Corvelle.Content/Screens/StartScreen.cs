@@ -33,24 +33,29 @@ internal static class StartScreen
 
         BuildFollowerOffer(menu, ui);
 
-        var tipPill = Image("Tip", menu, SpriteNames.Pill, Bottom, new Vector2(0, 566), new Vector2(520, 84), sliced: true);
+        // The steering tip sits under the title, above her head: below her the start button needs all the room
+        // between her shoes and the links.
+        var tipPill = Image("Tip", menu, SpriteNames.Pill, Top, new Vector2(0, -296), new Vector2(520, 84), sliced: true);
         tipPill.Color = Veil;
         tipPill.RaycastTarget = false;
         Label("Text", tipPill.Transform, "按住屏幕 左右滑动", 42, Color.White, Centre, new Vector2(0, 2), new Vector2(500, 70), bold: true).Wrap = false;
 
-        var start = ScreenKit.IconCaptionButton(GameScreens.StartButton, menu, SpriteNames.ButtonPink, SpriteNames.Play, "开始游戏", Bottom, new Vector2(0, 320), new Vector2(660, 196), 72);
+        var start = ScreenKit.IconCaptionButton(GameScreens.StartButton, menu, SpriteNames.ButtonPink, SpriteNames.Play, "开始游戏", Bottom, new Vector2(0, 226), new Vector2(620, 172), 68);
         start.OnClick.AddListener(ui.StartLevel);
         start.SceneObject.AddComponent<Breathe>();
 
-        var agreement = TextLink(menu, "AgreementButton", "用户协议", new Vector2(-170, 168));
+        var agreement = TextLink(menu, "AgreementButton", "用户协议", new Vector2(-170, 136));
         agreement.OnClick.AddListener(ui.ButUserAgreement);
-        var privacy = TextLink(menu, "PrivacyButton", "隐私政策", new Vector2(170, 168));
+        var privacy = TextLink(menu, "PrivacyButton", "隐私政策", new Vector2(170, 136));
         privacy.OnClick.AddListener(ui.ButPrivacyPolicy);
+
+        ScreenKit.HintSpot(menu, Top, new Vector2(0, -470));
     }
 
     private static void BuildFollowerOffer(Transform menu, UIManager ui)
     {
-        var card = Image("ShieldBuyPanel", menu, SpriteNames.Panel, new Vector2(0, 0), new Vector2(40, 680), new Vector2(340, 420), sliced: true);
+        // Tall enough that the price button stays clear of the line above it.
+        var card = Image("ShieldBuyPanel", menu, SpriteNames.Panel, new Vector2(0, 0), new Vector2(40, 660), new Vector2(340, 464), sliced: true);
         card.SceneObject.AddComponent<PopIn>();
         card.SceneObject.SetActive(false);
         ui.shieldBuyPanel = card.SceneObject;

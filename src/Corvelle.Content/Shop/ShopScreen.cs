@@ -113,7 +113,9 @@ public static class ShopScreen
         shop.itemsGridLayout = grid;
         shop.shopItemTemplate = CardTemplate(lib);
 
-        var unlockHolder = Rect(UnlockHolder, panel, Bottom, new Vector2(-190, 30), new Vector2(560, 160));
+        // The unlock and the free-cash offer share a row that centres whichever of them shows.
+        var buttons = Screens.ScreenKit.ButtonRow("Buttons", panel, Bottom, new Vector2(0, 30), new Vector2(960, 160), 40);
+        var unlockHolder = Rect(UnlockHolder, buttons, Centre, Vector2.Zero, new Vector2(560, 160));
         var unlock = Button(UnlockButton, unlockHolder, SpriteNames.ButtonPink, "", Centre, Vector2.Zero, new Vector2(560, 160));
         unlock.OnClick.AddListener(shop.UnlockItem);
         var u = unlock.Transform;
@@ -125,11 +127,14 @@ public static class ShopScreen
         shop.unlockButton = unlock;
         shop.unlockButtonText = price;
 
-        var free = Button(FreeCashButton, panel, SpriteNames.ButtonMint, "", Bottom, new Vector2(310, 30), new Vector2(360, 160));
+        var free = Button(FreeCashButton, buttons, SpriteNames.ButtonMint, "", Centre, Vector2.Zero, new Vector2(360, 160));
         free.OnClick.AddListener(shop.RequestAdReward);
         Icon("Video", free.Transform, ShopSpriteNames.Video, Centre, new Vector2(-102, 6), 92);
         Caption(Label("Caption", free.Transform, FreeCaption, 44, Color.White, Centre, new Vector2(44, 6), new Vector2(220, 70), bold: true));
         offer.Free = free.SceneObject;
+
+        // Hints show above the panel, over the view of her, clear of the cards and buttons.
+        Screens.ScreenKit.HintSpot(holder, Bottom, new Vector2(0, 1400));
 
         shop.shopNotification = badge;
         return shop;

@@ -17,6 +17,14 @@ namespace Corvelle.Content.Track;
 internal static class TrackKit
 {
     public static readonly Vector3 ItemTrigger = new(2.4f, 2.6f, 0.8f);
+    public static readonly Vector3 DiamondTrigger = new(1.1f, 1.6f, 1.1f);
+    public static readonly Vector3 KeyTrigger = new(1.3f, 1.8f, 1.1f);
+    public static readonly Vector3 ObstacleTrigger = new(2.6f, 1.8f, 0.9f);
+    public static readonly Vector3 ShowerTrigger = new(3.0f, 4.5f, 2.0f);
+
+    /// <summary>The box of what a shower leaves on her, reaching past the shower down the track by <see cref="SplashAhead"/>.</summary>
+    public static readonly Vector3 SplashTrigger = new(3.0f, 4.5f, 3.6f);
+    public const float SplashAhead = 1.2f;
     public const float IconHeight = 1.45f;
     public const float IconScale = 1.3f;
 
@@ -44,7 +52,7 @@ internal static class TrackKit
     public static SceneObject Diamond(SceneObject track, float x, float z, int value)
     {
         var o = Node.Child(track, "Diamond", new Vector3(x, 0, z));
-        Node.Trigger(o, new Vector3(1.1f, 1.6f, 1.1f), new Vector3(0, 0.9f, 0), Const.CURRENCY_TAG);
+        Node.Trigger(o, DiamondTrigger, new Vector3(0, 0.9f, 0), Const.CURRENCY_TAG);
         var c = o.AddComponent<Currency>();
         c.type = CurrencyType.Diamond;
         c.value = value;
@@ -59,7 +67,7 @@ internal static class TrackKit
     public static SceneObject Key(SceneObject track, float x, float z)
     {
         var o = Node.Child(track, "Key", new Vector3(x, 0, z));
-        Node.Trigger(o, new Vector3(1.3f, 1.8f, 1.1f), new Vector3(0, 1f, 0), Const.CURRENCY_TAG);
+        Node.Trigger(o, KeyTrigger, new Vector3(0, 1f, 0), Const.CURRENCY_TAG);
         var c = o.AddComponent<Currency>();
         c.type = CurrencyType.Key;
         c.value = 1;
@@ -75,7 +83,7 @@ internal static class TrackKit
     {
         var o = Node.Child(track, "Obstacle", new Vector3(x, 0, z));
         var hit = Node.Child(o, "Hit");
-        Node.Trigger(hit, new Vector3(2.6f, 1.8f, 0.9f), new Vector3(0, 0.9f, 0), Const.ENEMY_TAG);
+        Node.Trigger(hit, ObstacleTrigger, new Vector3(0, 0.9f, 0), Const.ENEMY_TAG);
         world.Obstacle(hit);
         return o;
     }
@@ -84,14 +92,14 @@ internal static class TrackKit
     {
         var o = Node.Child(track, mud ? "Mud Shower" : "Rain Shower", new Vector3(x, 0, z));
         var shower = Node.Child(o, "Shower");
-        Node.Trigger(shower, new Vector3(3.0f, 4.5f, 2.0f), new Vector3(0, 2.25f, 0), mud ? Const.MUD_TAG : Const.RAIN_TAG);
+        Node.Trigger(shower, ShowerTrigger, new Vector3(0, 2.25f, 0), mud ? Const.MUD_TAG : Const.RAIN_TAG);
         Node.Visual(shower, "Cloud", mud ? MudCloud : RainCloud, Surfaces.Soft, new Vector3(0, 5.2f, 0));
         Node.Visual(shower, "Puddle", mud ? MudPuddle : RainPuddle, mud ? Surfaces.Matte : Surfaces.Glass("#9fd8ff", 0.55f), new Vector3(0, 0.02f, 0));
         Drops(shower, mud);
 
         // What the shower leaves on her when no follower takes it: worn at once, as the item contact does.
         var splash = Node.Child(o, mud ? "Mud" : "Rain");
-        var item = Node.Trigger(splash, new Vector3(3.0f, 4.5f, 3.6f), new Vector3(0, 2.25f, 1.2f), Const.COLLECTIBLE_TAG);
+        var item = Node.Trigger(splash, SplashTrigger, new Vector3(0, 2.25f, SplashAhead), Const.COLLECTIBLE_TAG);
         item.Enabled = false;
         var c = splash.AddComponent<Collectible>();
         c.type = CollectibleType.Shower;

@@ -5,7 +5,12 @@ namespace Corvelle.Desktop.Demo;
 /// <summary>The developer demo scenes that <c>--demo NAME</c> opens instead of the game.</summary>
 internal static class DemoScenes
 {
-    public static readonly string[] Names = ["render", "particles", "widgets", "ads", .. Corvelle.Content.Previews.ContentPreviews.Names];
+    private static readonly string[] Own = ["render", "particles", "widgets", "ads"];
+
+    public static readonly string[] Names = [.. Own, .. Corvelle.Content.Previews.ContentPreviews.Names];
+
+    /// <summary>The demos as --help and the README list them, a level's pilots written with "NN".</summary>
+    public static readonly string[] Listed = [.. Own, .. Corvelle.Content.Previews.ContentPreviews.Kinds];
 
     /// <summary>Registers the scene for <paramref name="name"/> and returns its scene name.</summary>
     public static string Register(Runtime runtime, string name)

@@ -22,6 +22,10 @@ public sealed record CommandLine
     public bool Review { get; init; }
     public string Channel { get; init; } = "vivo";
     public AdsMode Ads { get; init; } = AdsMode.Ready;
+    /// <summary>The desktop platform shows no plain full-screen video before this level (1-based).</summary>
+    public int AdGateLevel { get; init; } = Publisher.AdPacing.DefaultGateLevel;
+    /// <summary>The desktop platform's seconds of play between two plain full-screen ads.</summary>
+    public double AdInterval { get; init; } = Publisher.AdPacing.DefaultIntervalSeconds;
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public bool Help { get; init; }
@@ -34,7 +38,7 @@ public sealed record CommandLine
     /// <summary>Developer aid: write every sound clip as a WAV file into this folder and stop.</summary>
     public string? ExportSounds { get; init; }
 
-    public const string Usage = """
+    public static readonly string Usage = """
         Usage: Corvelle [options]
           --data-dir DIR        saves, log, analytics and notifications folder
           --headless            no window and no audio; fixed 60 Hz steps as fast as possible
@@ -50,11 +54,35 @@ public sealed record CommandLine
           --debug, --review     the publisher's debug and review flags
           --channel NAME        distribution channel (default vivo)
           --ads MODE            ready, never or fail
+          --ad-gate-level N     no plain full-screen video before level N (default 3)
+          --ad-interval SECONDS at most one plain full-screen ad in that much play (default 60)
           --audit-saves         developer aid: record every preference snapshot written in prefs.audit
           --level-stats FILE    developer aid: append a JSON line of figures at every level load (forces a full GC there)
-          --demo NAME           developer aid: open a built-in demo scene (render, particles, widgets, ads, wardrobe, …) instead of the game
+          --demo NAME           developer aid: open a built-in demo scene instead of the game (NN a level, 01 first):
+        """ + "\n" + DemoList() + """
+
           --export-sounds DIR   developer aid: write the game's sound clips as WAV files into DIR and stop
         """;
+
+    // The one list of demos, wrapped under the --demo line.
+    private static string DemoList()
+    {
+        var text = new System.Text.StringBuilder();
+        var line = new System.Text.StringBuilder("                          ");
+        var names = Corvelle.Desktop.Demo.DemoScenes.Listed;
+        for (int i = 0; i < names.Length; i++)
+        {
+            string word = names[i] + (i < names.Length - 1 ? "," : "");
+            if (line.Length + 1 + word.Length > 118)
+            {
+                text.Append(line.ToString().TrimEnd()).Append('\n');
+                line.Clear().Append("                          ");
+            }
+            else if (i > 0) line.Append(' ');
+            line.Append(word);
+        }
+        return text.Append(line.ToString().TrimEnd()).ToString();
+    }
 
     /// <summary>The user's data folder: $XDG_DATA_HOME/corvelle, else ~/.local/share/corvelle (or the platform's).</summary>
     public static string DefaultDataDirectory()
@@ -126,6 +154,8 @@ public sealed record CommandLine
                         },
                     };
                     break;
+                case "--ad-gate-level": c = c with { AdGateLevel = (int)Math.Min(PositiveLong(a, Value()), int.MaxValue) }; break;
+                case "--ad-interval": c = c with { AdInterval = Seconds(a, Value()) }; break;
                 case "--size":
                     var parts = Value().Split('x');
                     if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 90 || h < 160 || w > 8192 || h > 8192)
@@ -149,6 +179,12 @@ public sealed record CommandLine
 
     private static long PositiveLong(string flag, string v) =>
         long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw new CommandLineException($"{flag} takes a positive whole number, not '{v}'");
+
+    /// <summary>A number of seconds from 0 to a day, decimals allowed.</summary>
+    private static double Seconds(string flag, string v) =>
+        double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s <= 86400
+            ? s
+            : throw new CommandLineException($"{flag} takes a number of seconds from 0 to 86400, not '{v}'");
 
     private static int Int(string flag, string v) =>
         int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : throw new CommandLineException($"{flag} takes a whole number, not '{v}'");

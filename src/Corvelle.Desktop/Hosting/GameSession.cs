@@ -9,18 +9,19 @@ namespace Corvelle.Desktop;
 /// <summary>An engine instance with the game installed, set up from the command line; shared by the window and headless hosts.</summary>
 public sealed class GameSession : IDisposable
 {
-    public GameSession(CommandLine options, bool rethrow = false)
+    private readonly DataFolderLock folderLock;
+
+    /// <param name="folderLock">the data folder's lock when the caller took it already (<see cref="ClaimDataFolder"/>); else it is taken here</param>
+    public GameSession(CommandLine options, bool rethrow = false, DataFolderLock? folderLock = null)
     {
         Options = options;
-        Runtime = new Runtime(new RuntimeOptions
+        this.folderLock = folderLock ?? ClaimDataFolder(options);
+        try { Runtime = CreateRuntime(options, rethrow); }
+        catch
         {
-            DataDirectory = options.DataDirectory,
-            Seed = options.Seed,
-            BackgroundSaves = true,
-            RethrowExceptions = rethrow,
-            ConsoleLog = !options.Stats,
-            AuditSaves = options.AuditSaves,
-        });
+            this.folderLock.Dispose();
+            throw;
+        }
         Runtime.MakeCurrent();
         Runtime.ScreenWidth = options.Width;
         Runtime.ScreenHeight = options.Height;
@@ -30,6 +31,23 @@ public sealed class GameSession : IDisposable
         AttachServices(options);
         GameContent.Install(Runtime);
     }
+
+    /// <summary>
+    /// Takes the data folder for this run: one game at a time per folder. Throws <see cref="DataFolderException"/>
+    /// (another copy holds it, or it cannot be made or written) before anything in it is touched.
+    /// </summary>
+    public static DataFolderLock ClaimDataFolder(CommandLine options) => DataFolderLock.Acquire(options.DataDirectory);
+
+    private static Runtime CreateRuntime(CommandLine options, bool rethrow) =>
+        new(new RuntimeOptions
+        {
+            DataDirectory = options.DataDirectory,
+            Seed = options.Seed,
+            BackgroundSaves = true,
+            RethrowExceptions = rethrow,
+            ConsoleLog = true,
+            AuditSaves = options.AuditSaves,
+        });
 
     public CommandLine Options { get; }
     public Runtime Runtime { get; }
@@ -49,7 +67,19 @@ public sealed class GameSession : IDisposable
         Notifications.TakeDue(services.DueNotifications);
         services.Notifications = Notifications;
         Runtime.AddPhaseHandler(FramePhase.EndOfFrame, () => Notifications.Poll(Runtime.Clock.UnscaledTime));
+        bool told = false;
+        Runtime.AddPhaseHandler(FramePhase.EndOfFrame, () =>
+        {
+            // Play goes on when saves fail (the log has the reason); the player is told once per stretch of failures.
+            if (!Runtime.Prefs.SaveFailing) { told = false; return; }
+            if (told) return;
+            told = true;
+            HintPanel.Instance?.Show(SaveFailedHint);
+        });
     }
+
+    /// <summary>The hint shown when progress can no longer be saved.</summary>
+    public const string SaveFailedHint = "游戏数据保存失败";
 
     /// <summary>The bot playing the game with <c>--autoplay</c>, once started.</summary>
     public AutoplayBot? Autoplay { get; private set; }
@@ -90,9 +120,39 @@ public sealed class GameSession : IDisposable
         Runtime.AddPhaseHandler(FramePhase.EndOfFrame, Script.Tick);
     }
 
-    /// <summary>The exit status: the host's, or 1 with the script's one-line reason on <paramref name="error"/> when it failed.</summary>
+    /// <summary>The signal (or other outside cause) that stopped the run, or null.</summary>
+    public string? StoppedBy { get; private set; }
+
+    /// <summary>Ends the run through the normal path after the current frame; safe from any thread.</summary>
+    public void Stop(string cause)
+    {
+        StoppedBy ??= cause;
+        Runtime.RequestQuit();
+    }
+
+    /// <summary>
+    /// Stops at once where the frame loop cannot go on (the display went away): finishes the saves in flight and
+    /// logs one line; the caller then ends the process.
+    /// </summary>
+    public void Abandon(string cause)
+    {
+        StoppedBy ??= cause;
+        Runtime.Prefs.Flush();
+        Runtime.Logger.Warning($"Stopped by {cause}; every change is saved.");
+    }
+
+    /// <summary>
+    /// The exit status: 0 after a stop from outside (with its log line), else the host's, or 1 with the script's
+    /// one-line reason on <paramref name="error"/> when it failed. Call after the host flushed the saves.
+    /// </summary>
     public int Conclude(int hostStatus, TextWriter? error = null)
     {
+        if (StoppedBy is { } cause)
+        {
+            Runtime.Prefs.Flush();
+            Runtime.Logger.Info($"Stopped by {cause}; every change is saved.");
+            return 0;
+        }
         if (Script?.Failure is not { } failure) return hostStatus;
         (error ?? Console.Error).WriteLine($"corvelle: {failure}");
         return 1;
@@ -102,5 +162,6 @@ public sealed class GameSession : IDisposable
     {
         Autoplay?.Dispose();
         Runtime.Dispose();
+        folderLock.Dispose();
     }
 }

@@ -30,7 +30,7 @@ public static class HeadlessRunner
         }
         rt.Prefs.Flush();
         if (stats is not null) Console.Out.WriteLine(stats.ToJson(rt.Metrics.Get("levelLoadMs"), rt.Clock.FrameCount));
-        if (session.Autoplay is { } bot && session.Options.Levels is int budget && session.Options.Frames is null && bot.LevelsEnded < budget)
+        if (session.StoppedBy is null && session.Autoplay is { } bot && session.Options.Levels is int budget && session.Options.Frames is null && bot.LevelsEnded < budget)
         {
             Console.Error.WriteLine($"corvelle: autoplay ended {bot.LevelsEnded} of {budget} levels in the game time allowed");
             return 3;

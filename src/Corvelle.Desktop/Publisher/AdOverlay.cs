@@ -10,9 +10,17 @@ namespace Corvelle.Desktop.Publisher;
 /// every tap and key (Back closes it, as its close button does), and a press on the banner or a native card never
 /// reaches the game. Rectangles are viewport pixels from the top-left corner, y down, as native ads are placed.
 /// A video closed before its countdown ends reports false; watched to the end, true; the exit ad reports true.
+/// Scripts and the widget driver tap its controls by name (<see cref="CloseButtonName"/>, <see cref="ActionButtonName"/>,
+/// <see cref="BannerName"/>, and "AdOverlay." followed by a native ad's position), and a widget under any of it counts
+/// as covered, as it is for a player.
 /// </summary>
-public sealed class AdOverlay : IInputInterceptor
+public sealed class AdOverlay : IPointerOverlay
 {
+    public const string NamePrefix = "AdOverlay.";
+    public const string CloseButtonName = NamePrefix + "CloseButton";
+    public const string ActionButtonName = NamePrefix + "ActionButton";
+    public const string BannerName = NamePrefix + "Banner";
+
     public const double RewardedSeconds = 6;
     public const double InterstitialSeconds = 5;
     public const string BannerPosition = "banner";
@@ -205,6 +213,56 @@ public sealed class AdOverlay : IInputInterceptor
             if (new RectF(ad.X, ad.Y, ad.Width, ad.Height).Contains(topLeftPoint)) return position;
         if (BannerOpen && Banner.Contains(topLeftPoint)) return BannerPosition;
         return null;
+    }
+
+    // ---- names for scripts and the widget driver ---------------------------------------------
+
+    public bool Names(string name) => name.StartsWith(NamePrefix, StringComparison.Ordinal);
+
+    public bool TryGetTapPoint(string name, out Vector2 point, out string reason)
+    {
+        point = default;
+        RectF? target = null;
+        string part = name[NamePrefix.Length..];
+        if (name is CloseButtonName or ActionButtonName)
+        {
+            if (Current is null) { reason = $"'{name}' is not there: no full-screen ad shows"; return false; }
+            target = name == CloseButtonName ? CloseButton : ActionButton;
+        }
+        else if (Current is { } showing)
+        {
+            reason = $"'{name}' is covered by the full-screen ad at {showing.Position}";
+            return false;
+        }
+        else if (name == BannerName)
+        {
+            if (!BannerOpen) { reason = $"'{name}' is not there: the banner is closed"; return false; }
+            target = Banner;
+        }
+        else if (nativeAds.TryGetValue(part, out var ad)) target = new RectF(ad.X, ad.Y, ad.Width, ad.Height);
+        else
+        {
+            // Positions are lower-case ("mini_video"); anything else was meant as a control.
+            reason = part.Length > 0 && char.IsLower(part[0])
+                ? $"'{name}' is not there: no native ad shows at {part}"
+                : $"'{name}' is not one of the ads' controls ({CloseButtonName}, {ActionButtonName}, {BannerName}, or {NamePrefix} and a native ad's position)";
+            return false;
+        }
+        var c = target.Value.Center;
+        point = new Vector2(c.X, H - c.Y);
+        if (c.X < 0 || c.Y < 0 || c.X >= W || c.Y >= H)
+        {
+            reason = $"'{name}' is off screen at ({point.X:0}, {point.Y:0})";
+            return false;
+        }
+        reason = "";
+        return true;
+    }
+
+    public string? CoverAt(Vector2 point)
+    {
+        if (Current is { } ad) return $"the full-screen ad at {ad.Position}";
+        return OwnerAt(new Vector2(point.X, H - point.Y)) is { } owner ? $"the ad at {owner}" : null;
     }
 
     private void Clicked(string position)

@@ -11,6 +11,9 @@ namespace Corvelle.Desktop.Publisher;
 /// the first frame); their outcomes go back to the object "ADManager" through
 /// the engine's message queue, so they arrive on the main loop at the next frame as the platform's would. What an
 /// opened ad looks like, and when it ends, is <see cref="Ads"/>'s: a video reports its outcome when it is closed.
+/// Whether a full-screen ad may show at all is <see cref="Pacing"/>'s to decide, as a publisher's platform does.
+/// Every ad shown or declined is one log line, "Host: ad shown at POSITION (…)" or "Host: ad declined at POSITION
+/// (…): REASON".
 /// </summary>
 public sealed class HostActivity
 {
@@ -27,6 +30,7 @@ public sealed class HostActivity
     private readonly Dictionary<string, double> readyAt = new(StringComparer.Ordinal);
     private readonly Dictionary<string, NativeAd> nativeAds = new(StringComparer.Ordinal);
     private readonly AdOverlay ads;
+    private readonly AdPacing pacing;
     private int shown;
 
     /// <param name="openPage">shows a page file to the player (the browser, or only a log line)</param>
@@ -42,7 +46,19 @@ public sealed class HostActivity
         startedAt = runtime.Clock.UnscaledTime;
         ads = new AdOverlay(runtime, nativeAds, Report);
         runtime.Input.Interceptor = ads;
+        pacing = new AdPacing(options.AdGateLevel, options.AdInterval, paced: !AllReady);
     }
+
+    /// <summary>
+    /// The development host and debug mode keep every ad ready: nothing is paced there. Nor in the ads demo, whose
+    /// buttons exist to look at the videos (and where no level ever starts to end an action).
+    /// </summary>
+    private bool AllReady => options.DevHost || options.Debug || options.Demo == AdsDemoName;
+
+    private const string AdsDemoName = "ads";
+
+    /// <summary>The platform's rules for when a full-screen ad may show.</summary>
+    public AdPacing Pacing => pacing;
 
     /// <summary>The ads on screen; it takes the pointer where it draws.</summary>
     public AdOverlay Ads => ads;
@@ -81,9 +97,18 @@ public sealed class HostActivity
 
     // ---- analytics ---------------------------------------------------------------
 
-    public void TJCustomEvent(string name) => AppendEvent(name, null);
+    /// <summary>The level-start event of the game's analytics: the platform learns from it that a level began.</summary>
+    public const string LevelStartEvent = "self_Start";
 
-    public void TJCustomEvent(string name, IReadOnlyDictionary<string, string>? attributes) => AppendEvent(name, attributes);
+    public void TJCustomEvent(string name) => TJCustomEvent(name, null);
+
+    public void TJCustomEvent(string name, IReadOnlyDictionary<string, string>? attributes)
+    {
+        if (name == LevelStartEvent) pacing.LevelStarted();
+        AppendEvent(name, attributes);
+    }
+
+    private readonly HashSet<string> analyticsFailures = new(StringComparer.Ordinal);
 
     private void AppendEvent(string name, IReadOnlyDictionary<string, string>? attributes)
     {
@@ -109,7 +134,8 @@ public sealed class HostActivity
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Host: the analytics event {name} could not be written to {analyticsPath}: {e.Message}");
+            // Once per cause: on a full disk every event fails alike.
+            if (analyticsFailures.Add(e.Message)) Log.Error($"Host: the analytics event {name} could not be written to {analyticsPath}: {e.Message}");
         }
     }
 
@@ -126,7 +152,22 @@ public sealed class HostActivity
 
     public bool isAdReady(string position) => options.Ads != AdsMode.Never && Loaded(position);
 
-    public bool isAdBeOpenInLevel(string position, int level) => true;
+    /// <summary>
+    /// The level gate of a plain open: whether the position may open now in this 1-based level. A full-screen
+    /// position is asked of <see cref="Pacing"/> and must be loaded; a refusal is logged with its reason.
+    /// </summary>
+    public bool isAdBeOpenInLevel(string position, int level)
+    {
+        if (AllReady || position == AdOverlay.BannerPosition) return true;
+        var kind = KindOf(position);
+        var reason = options.Ads == AdsMode.Never ? "no ad ever loads (--ads never)"
+            : !Loaded(position) ? "it is still loading"
+            : ads.Current is { } showing ? $"{showing.Position} is showing"
+            : pacing.Decline(kind, level, Now);
+        if (reason is null) return true;
+        Declined(position, Describe(kind), reason);
+        return false;
+    }
 
     public string getAdPositionParam(string position) => "";
 
@@ -136,35 +177,66 @@ public sealed class HostActivity
 
     /// <summary>
     /// Shows the position: the banner strip, or a full-screen ad whose outcome is reported when it closes. An ad that
-    /// is not loaded, a run with <c>--ads fail</c>, or a second full-screen ad while one shows reports false at once.
-    /// A shown position loads again once it is closed.
+    /// is not loaded, a run with <c>--ads fail</c>, a second full-screen ad while one shows, or one the pacing
+    /// declines reports false at once. A shown position loads again once it is closed.
     /// </summary>
     public void openAd(string position)
     {
-        bool loaded = isAdReady(position);
-        if (loaded) readyAt[position] = Now + AdLoadSeconds;
+        bool banner = position == AdOverlay.BannerPosition;
+        var kind = KindOf(position);
+        string what = banner ? "banner" : Describe(kind);
         shown++;
-        if (!loaded || options.Ads != AdsMode.Ready)
+        if (!isAdReady(position))
         {
-            Post(position, false, shown, "none");
+            Refuse(position, what, options.Ads == AdsMode.Never ? "no ad ever loads (--ads never)" : "it is still loading");
             return;
         }
-        if (position == AdOverlay.BannerPosition)
+        readyAt[position] = Now + AdLoadSeconds;
+        if (options.Ads != AdsMode.Ready)
+        {
+            Refuse(position, what, "every ad fails when played (--ads fail)");
+            return;
+        }
+        if (banner)
         {
             ads.BannerOpen = true;
+            Log.Info("Host: ad shown at banner (banner).");
             Post(position, true, shown, "banner");
             return;
         }
         if (ads.Current is { } showing)
         {
-            Log.Warning($"Host: {position} cannot open while {showing.Position} is showing.");
-            Post(position, false, shown, "none");
+            Refuse(position, what, $"{showing.Position} is showing");
+            return;
+        }
+        if (pacing.Decline(kind, null, Now) is { } reason)
+        {
+            readyAt[position] = Now; // asked, not played: still loaded
+            Refuse(position, what, reason);
             return;
         }
         // Not ready again while it shows; it loads again once closed.
         readyAt[position] = double.PositiveInfinity;
-        ads.Show(position, KindOf(position), shown);
+        ads.Show(position, kind, shown);
+        pacing.Shown(kind, Now);
+        Log.Info($"Host: ad shown at {position} ({what}).");
     }
+
+    /// <summary>Logs the refusal and reports it to the game at once.</summary>
+    private void Refuse(string position, string what, string reason)
+    {
+        Declined(position, what, reason);
+        Post(position, false, shown, "none");
+    }
+
+    private static void Declined(string position, string what, string reason) => Log.Info($"Host: ad declined at {position} ({what}): {reason}.");
+
+    private static string Describe(AdKind kind) => kind switch
+    {
+        AdKind.Rewarded => "rewarded video",
+        AdKind.Exit => "exit ad",
+        _ => "plain video",
+    };
 
     /// <summary>Rewarded positions end in "_mfzs"; "exit_game" is the exit ad; the others are plain videos.</summary>
     public static AdKind KindOf(string position) =>
@@ -174,6 +246,7 @@ public sealed class HostActivity
 
     private void Report(ShownAd ad, bool watched)
     {
+        pacing.Closed(Now);
         readyAt[ad.Position] = Now + AdLoadSeconds;
         Post(ad.Position, watched, ad.Sid, ad.Kind.ToString().ToLowerInvariant());
     }
@@ -186,7 +259,14 @@ public sealed class HostActivity
     public void openYsAd(string position, int width, int height, int x, int y, int kind)
     {
         _ = kind;
-        if (options.Ads == AdsMode.Never) return;
+        if (options.Ads == AdsMode.Never)
+        {
+            Declined(position, "native card", "no ad ever loads (--ads never)");
+            return;
+        }
+        // Placed again (the window was resized) it is the same ad: one line when it first shows.
+        if (!nativeAds.ContainsKey(position))
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Host: ad shown at {position} (native card, {width}x{height} at {x},{y})."));
         nativeAds[position] = new NativeAd(width, height, x, y);
     }
 

@@ -62,32 +62,14 @@ public static class Log
     public static void Error(string message) => Current.Error(message);
 }
 
-/// <summary>Writes "[level] message" lines to a text writer (the console).</summary>
-public sealed class ConsoleLogSink(TextWriter writer) : ILogSink
+/// <summary>Writes "[level] message" lines at or above <paramref name="minimum"/> to a text writer (the console).</summary>
+public sealed class ConsoleLogSink(TextWriter writer, LogLevel minimum = LogLevel.Info) : ILogSink
 {
-    public void Write(LogLevel level, string message, DateTime utc) =>
-        writer.WriteLine(level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " } + message);
-}
-
-/// <summary>Appends timestamped lines to a file, flushed per line so a crash keeps the tail.</summary>
-public sealed class FileLogSink : ILogSink, IDisposable
-{
-    private readonly StreamWriter writer;
-
-    public FileLogSink(string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new System.Text.UTF8Encoding(false)) { AutoFlush = true };
-    }
-
     public void Write(LogLevel level, string message, DateTime utc)
     {
-        writer.Write(utc.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
-        writer.Write(level switch { LogLevel.Warning => " WARN  ", LogLevel.Error => " ERROR ", _ => " INFO  " });
-        writer.WriteLine(message);
+        if (level < minimum) return;
+        writer.WriteLine(level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " } + message);
     }
-
-    public void Dispose() => writer.Dispose();
 }
 
 /// <summary>Keeps lines in memory; tests read them.</summary>

@@ -9,7 +9,9 @@ namespace Corvelle.Engine;
 /// (or a slash path such as "Panel/StartButton"), checks that a player could tap it — active, not collapsed, on
 /// screen, and the top-most thing under its centre (itself, something inside it, or the control it belongs to) —
 /// and then presses and releases there through the injected input, so the press goes through the same hit testing
-/// as a real one. Every action is a sequence of frame steps: <see cref="TapSteps"/> and the others yield once per
+/// as a real one. What the host draws above the widgets and owns the pointer of (an <see cref="IPointerOverlay"/> set as the
+/// input's interceptor) counts too: a widget under it cannot be tapped, and its own controls are tapped by their
+/// names. Every action is a sequence of frame steps: <see cref="TapSteps"/> and the others yield once per
 /// frame; the blocking forms (<see cref="Tap"/> …) run those steps with the frame stepper given at construction.
 /// </summary>
 public sealed class WidgetDriver
@@ -94,6 +96,8 @@ public sealed class WidgetDriver
     public bool TryGetTapPoint(string nameOrPath, out Vector2 point, out string reason)
     {
         point = default;
+        var overlay = runtime.Input.Interceptor as IPointerOverlay;
+        if (overlay is not null && overlay.Names(nameOrPath)) return overlay.TryGetTapPoint(nameOrPath, out point, out reason);
         if (runtime.HasWidgets) runtime.Widgets.ForceUpdateCanvases();
         var o = Find(nameOrPath);
         if (o is null) { reason = $"no widget named '{nameOrPath}'"; return false; }
@@ -126,6 +130,11 @@ public sealed class WidgetDriver
         if (!inside && !sameControl)
         {
             reason = $"'{nameOrPath}' is covered: a press at ({point.X:0}, {point.Y:0}) lands on '{PathOf(hit.Transform)}'";
+            return false;
+        }
+        if (overlay?.CoverAt(point) is { } cover)
+        {
+            reason = $"'{nameOrPath}' is covered: a press at ({point.X:0}, {point.Y:0}) lands on {cover}";
             return false;
         }
         reason = "";

@@ -15,7 +15,7 @@ public readonly record struct RuntimeOptions
     public bool BackgroundSaves { get; init; }
     /// <summary>Rethrow exceptions from engine callbacks after logging them (tests), instead of carrying on (players).</summary>
     public bool RethrowExceptions { get; init; }
-    /// <summary>Echo log lines to the console.</summary>
+    /// <summary>Echo warnings and errors to stderr.</summary>
     public bool ConsoleLog { get; init; }
     /// <summary>Record every preference snapshot written in <c>prefs.audit</c> beside <c>prefs.json</c> (the save-safety harness).</summary>
     public bool AuditSaves { get; init; }
@@ -34,6 +34,7 @@ public sealed partial class Runtime : IDisposable
 
     private readonly List<Action>[] phaseHandlers;
     private readonly FileLogSink? fileLog;
+    private ulong seedState;
 
     public Runtime(RuntimeOptions options)
     {
@@ -42,21 +43,35 @@ public sealed partial class Runtime : IDisposable
         for (int i = 0; i < phaseHandlers.Length; i++) phaseHandlers[i] = new List<Action>();
 
         Logger = new Logger();
-        if (options.ConsoleLog) Logger.AddSink(new ConsoleLogSink(Console.Out));
+        // The console gets warnings and errors only: the information lines are for the log file.
+        if (options.ConsoleLog) Logger.AddSink(new ConsoleLogSink(Console.Error, LogLevel.Warning));
         if (options.LogSinks is not null) foreach (var s in options.LogSinks) Logger.AddSink(s);
         if (options.DataDirectory is not null)
         {
             Directory.CreateDirectory(options.DataDirectory);
-            fileLog = new FileLogSink(Path.Combine(options.DataDirectory, "corvelle.log"));
-            Logger.AddSink(fileLog);
+            var logPath = Path.Combine(options.DataDirectory, "corvelle.log");
+            try { fileLog = new FileLogSink(logPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"[warn] The log {logPath} cannot be written ({e.Message}); the game runs without a log file.");
+            }
+            if (fileLog is not null) Logger.AddSink(fileLog);
         }
 
         Seed = options.Seed;
-        Random = options.Seed is int s0 ? new Random(s0) : new Random();
+        seedState = options.Seed is int s0 ? unchecked((ulong)(long)s0) : 0;
+        Random = options.Seed is null ? new Random() : new Random(NextSeed());
         Clock = new Clock();
         var prefsPath = options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, "prefs.json");
         var audit = prefsPath is not null && options.AuditSaves ? new SaveAudit(prefsPath[..^".json".Length] + ".audit") : null;
-        Prefs = new PreferenceStore(prefsPath, Logger, options.BackgroundSaves, audit);
+        try { Prefs = new PreferenceStore(prefsPath, Logger, options.BackgroundSaves, audit); }
+        catch
+        {
+            // A save that cannot be read stops the start (DataFolderException); nothing stays open behind it.
+            audit?.Dispose();
+            fileLog?.Dispose();
+            throw;
+        }
         Resources = new ResourceRegistry();
         Types = new TypeRegistry();
         Components = new ComponentRegistry();
@@ -91,12 +106,27 @@ public sealed partial class Runtime : IDisposable
     internal ComponentRegistry Components { get; }
     internal Destroyer Destroyer { get; }
 
+    private volatile bool quitRequested;
+
     /// <summary>Set by the host: a clean stop was asked for (the game quits).</summary>
-    public bool QuitRequested { get; private set; }
-    public void RequestQuit() => QuitRequested = true;
+    public bool QuitRequested => quitRequested;
+
+    /// <summary>Asks the host to stop after the current frame; safe from any thread (a signal handler).</summary>
+    public void RequestQuit() => quitRequested = true;
 
     /// <summary>A fresh generator: seeded from the run's seed when there is one, else from the clock.</summary>
-    public Random CreateGenerator() => Seed is null ? new Random() : new Random(Random.Next());
+    public Random CreateGenerator() => Seed is null ? new Random() : new Random(NextSeed());
+
+    // The seeded generators' first draws follow their seed almost linearly, so seeds 1, 2, 3 … would give runs in
+    // step with each other. Each generator is seeded from the next SplitMix64 output of the run's seed instead.
+    private int NextSeed()
+    {
+        ulong z = seedState += 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        z ^= z >> 31;
+        return (int)(z >> 33);
+    }
 
     /// <summary>Runs <paramref name="handler"/> in <paramref name="phase"/> of every frame, after the phase's built-in work.</summary>
     public void AddPhaseHandler(FramePhase phase, Action handler) => phaseHandlers[(int)phase].Add(handler);

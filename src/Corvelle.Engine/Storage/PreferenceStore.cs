@@ -6,10 +6,14 @@ namespace Corvelle.Engine;
 
 /// <summary>
 /// Key/value preferences (integers, floats, strings) kept in memory and written to <c>prefs.json</c> on
-/// <see cref="Save"/>. Saves are crash-safe: the whole store goes to a temporary file that is flushed to disk
-/// and then atomically moved over the old file, which is kept as <c>prefs.json.bak</c>. With background writes
-/// the file work runs on a writer thread; a later snapshot supersedes one not yet written, so the file always
-/// holds one complete snapshot. A corrupt file at load is set aside and the backup (or an empty store) is used.
+/// <see cref="Save"/>. Saves are crash-safe (<see cref="AtomicFile"/>): the whole store goes to a temporary file that
+/// is flushed to disk and then atomically moved over the old file, which is kept as <c>prefs.json.bak</c>. With
+/// background writes the caller only copies the entries (no serialising, no disk) and a writer thread does the rest;
+/// a later snapshot supersedes one not yet written, so the file always holds one complete snapshot, and whatever is
+/// pending is written before the process exits. A damaged file at load is set aside and the backup (or an empty
+/// store) is used; a file that cannot be read at all (no permission, not a regular file) stops the start with a
+/// <see cref="DataFolderException"/> and is left as it is. A failing save is logged once per cause and retried at
+/// every later save; <see cref="SaveFailing"/> says whether the last one failed.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
@@ -20,10 +24,16 @@ public sealed class PreferenceStore : IDisposable
     private readonly Utf8JsonWriter json;
     private readonly Thread? writer;
     private readonly object gate = new();
-    private byte[]? pending;
+    private List<KeyValuePair<string, Value>> pending = new();
+    private List<KeyValuePair<string, Value>> snapshot = new();
+    private bool hasPending;
     private bool writing;
     private bool disposed;
     private readonly SaveAudit? audit;
+    private readonly HashSet<string> failureCauses = new(StringComparer.Ordinal);
+    private volatile bool failing;
+    private int writeCount;
+    private int failureCount;
 
     private readonly record struct Value(char Kind, int Int, float Float, string? Text);
 
@@ -32,20 +42,30 @@ public sealed class PreferenceStore : IDisposable
     public PreferenceStore(string? path, Logger log, bool backgroundWrites = false, SaveAudit? audit = null)
     {
         Path = path;
+        FilePath = path;
         this.log = log;
         this.audit = audit;
-        json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = false, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
-        if (path is not null) Load(path);
+        json = new Utf8JsonWriter(buffer, WriterOptions);
+        if (path is not null) FilePath = Load(path);
         if (path is not null && backgroundWrites)
         {
             writer = new Thread(WriterLoop) { IsBackground = true, Name = "prefs-writer" };
             writer.Start();
+            AppDomain.CurrentDomain.ProcessExit += FlushAtExit;
         }
     }
 
+    private static JsonWriterOptions WriterOptions => new() { Indented = false, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     public string? Path { get; }
+    /// <summary>The file the saves go to: <see cref="Path"/>, or what it links to when it is a symbolic link.</summary>
+    public string? FilePath { get; }
     /// <summary>Number of snapshots written to disk.</summary>
-    public int WriteCount { get; private set; }
+    public int WriteCount => Volatile.Read(ref writeCount);
+    /// <summary>Number of saves that failed.</summary>
+    public int FailureCount => Volatile.Read(ref failureCount);
+    /// <summary>The last save failed (nothing of the changes since the last good one is on disk); cleared by the next good save.</summary>
+    public bool SaveFailing => failing;
     public int Count => values.Count;
     public IEnumerable<string> Keys => values.Keys;
 
@@ -63,6 +83,7 @@ public sealed class PreferenceStore : IDisposable
     {
         if (!values.TryGetValue(key, out var v)) return defaultValue;
         if (v.Kind == 'f') return v.Float;
+        if (v.Kind == 'i') return v.Int; // "2.0" reads back as the integer 2
         WarnType(key, v, "a float");
         return defaultValue;
     }
@@ -89,25 +110,33 @@ public sealed class PreferenceStore : IDisposable
 
     public void DeleteAll() => values.Clear();
 
-    /// <summary>Writes the whole store to disk (on the writer thread when background writes are on).</summary>
+    /// <summary>
+    /// Writes the whole store to disk. With background writes this only copies the entries (references, however
+    /// large the values) for the writer thread, so a frame never pays for serialising or for the disk.
+    /// </summary>
     public void Save()
     {
         if (Path is null || disposed) return;
-        var bytes = Serialize();
-        if (writer is null) { WriteSnapshot(bytes); return; }
+        if (writer is null)
+        {
+            Copy(snapshot);
+            WriteSnapshot(Serialize(snapshot, buffer, json));
+            return;
+        }
         lock (gate)
         {
-            pending = bytes;
+            Copy(pending);
+            hasPending = true;
             Monitor.PulseAll(gate);
         }
     }
 
-    /// <summary>Blocks until every saved snapshot is on disk.</summary>
+    /// <summary>Blocks until every saved snapshot is on disk (or failed).</summary>
     public void Flush()
     {
         if (writer is null) return;
         lock (gate)
-            while (pending is not null || writing) Monitor.Wait(gate, 100);
+            while ((hasPending || writing) && writer.IsAlive) Monitor.Wait(gate, 100);
     }
 
     public void Dispose()
@@ -116,19 +145,37 @@ public sealed class PreferenceStore : IDisposable
         Flush();
         lock (gate) { disposed = true; Monitor.PulseAll(gate); }
         writer?.Join(2000);
+        if (writer is not null) AppDomain.CurrentDomain.ProcessExit -= FlushAtExit;
         json.Dispose();
         audit?.Dispose();
     }
 
-    /// <summary>The store as the JSON text that <see cref="Save"/> writes.</summary>
-    public string ToJson() => System.Text.Encoding.UTF8.GetString(Serialize());
+    // Background threads die with the process: whatever exits it (a return from Main, Environment.Exit), the
+    // pending snapshot is written first.
+    private void FlushAtExit(object? sender, EventArgs e) => Flush();
 
-    private byte[] Serialize()
+    /// <summary>The store as the JSON text that <see cref="Save"/> writes.</summary>
+    public string ToJson()
+    {
+        var entries = new List<KeyValuePair<string, Value>>(values.Count);
+        Copy(entries);
+        var own = new ArrayBufferWriter<byte>(1024);
+        using var w = new Utf8JsonWriter(own, WriterOptions);
+        return System.Text.Encoding.UTF8.GetString(Serialize(entries, own, w));
+    }
+
+    private void Copy(List<KeyValuePair<string, Value>> into)
+    {
+        into.Clear();
+        foreach (var e in values) into.Add(e);
+    }
+
+    private static byte[] Serialize(List<KeyValuePair<string, Value>> entries, ArrayBufferWriter<byte> buffer, Utf8JsonWriter json)
     {
         buffer.ResetWrittenCount();
         json.Reset(buffer);
         json.WriteStartObject();
-        foreach (var (k, v) in values)
+        foreach (var (k, v) in entries)
         {
             json.WritePropertyName(k);
             switch (v.Kind)
@@ -154,16 +201,16 @@ public sealed class PreferenceStore : IDisposable
     {
         while (true)
         {
-            byte[] bytes;
             lock (gate)
             {
-                while (pending is null && !disposed) Monitor.Wait(gate);
-                if (pending is null) return;
-                bytes = pending;
-                pending = null;
+                while (!hasPending && !disposed) Monitor.Wait(gate);
+                if (!hasPending) return;
+                (pending, snapshot) = (snapshot, pending);
+                hasPending = false;
                 writing = true;
             }
-            try { WriteSnapshot(bytes); }
+            try { WriteSnapshot(Serialize(snapshot, buffer, json)); }
+            catch (Exception e) { log.Error($"Preferences: the writer failed: {e.GetType().Name}: {e.Message}"); }
             finally
             {
                 lock (gate) { writing = false; Monitor.PulseAll(gate); }
@@ -173,58 +220,87 @@ public sealed class PreferenceStore : IDisposable
 
     private void WriteSnapshot(byte[] bytes)
     {
-        var path = Path!;
-        var tmp = path + ".tmp";
+        var path = FilePath!;
         try
         {
             long seq = audit?.Begin(bytes) ?? 0;
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
-            {
-                fs.Write(bytes);
-                fs.Flush();
-                fs.Flush(flushToDisk: true);
-            }
-            if (File.Exists(path)) File.Replace(tmp, path, path + ".bak", ignoreMetadataErrors: true);
-            else File.Move(tmp, path);
-            WriteCount++;
+            AtomicFile.Write(path, bytes, path + ".bak");
+            Interlocked.Increment(ref writeCount);
             audit?.End(seq);
+            if (failing)
+            {
+                failing = false;
+                failureCauses.Clear();
+                log.Info($"Preferences are saved to {path} again.");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Preferences could not be saved to {path}: {e.Message}");
+            Interlocked.Increment(ref failureCount);
+            failing = true;
+            var reason = DataFolderLock.Reason(e);
+            // Once per cause, not once per save: a full disk would otherwise write a line at every change.
+            if (failureCauses.Add(reason))
+                log.Error($"Preferences could not be saved to {path}: {reason}; play goes on and every later change tries again.");
         }
     }
 
-    private void Load(string path)
+    /// <summary>Reads the store at start; returns the file that saves go to (through a link, its target).</summary>
+    private string Load(string path)
     {
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        var tmp = path + ".tmp";
-        if (File.Exists(tmp))
+        try { Directory.CreateDirectory(dir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A save that was cut short; the target (or its backup) is still whole.
-            TryDelete(tmp);
+            throw new DataFolderException($"cannot create the data folder {dir}: {DataFolderLock.Reason(e)}");
         }
-        if (!File.Exists(path))
-        {
-            if (File.Exists(path + ".bak") && TryRead(path + ".bak", out var fromBak, out _))
-            {
-                Adopt(fromBak);
-                log.Warning($"Preferences: {path} is missing; restored from {path}.bak.");
-            }
-            return;
-        }
-        if (TryRead(path, out var parsed, out var reason)) { Adopt(parsed); return; }
 
-        var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
-        try { File.Move(path, aside, overwrite: true); }
-        catch (IOException) { aside = "(could not move it)"; }
-        if (File.Exists(path + ".bak") && TryRead(path + ".bak", out var backup, out _))
+        var target = path;
+        var kind = NativeFiles.Kind(path);
+        if (kind == FileKind.Link)
+        {
+            try { target = File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path; }
+            catch (IOException e) { throw new DataFolderException($"cannot use {path}: {e.Message}"); }
+            kind = NativeFiles.Kind(target);
+            log.Info($"Preferences: {path} is a link to {target}; saves go there.");
+        }
+        if (kind is FileKind.Directory or FileKind.Other) throw new DataFolderException($"cannot use {path}: it is {AtomicFile.Describe(kind)}");
+        var bak = target + ".bak";
+        var tmp = target + ".tmp";
+        foreach (var f in (string[])[bak, tmp])
+            if (NativeFiles.Kind(f) is var k and (FileKind.Directory or FileKind.Other))
+                throw new DataFolderException($"cannot use {f}: it is {AtomicFile.Describe(k)}, where the game keeps its saves");
+        if (NativeFiles.Kind(tmp) != FileKind.Missing) AtomicFile.TryDelete(tmp); // a save that was cut short; the target (or its backup) is whole
+
+        if (kind == FileKind.Missing)
+        {
+            if (NativeFiles.Kind(bak) == FileKind.Missing) return target;
+            if (Read(bak, out var fromBak, out var bakReason)) log.Warning($"Preferences: {path} is missing; restored from {bak}.");
+            else
+            {
+                var bakAside = AtomicFile.SetAside(bak) ?? "(could not move it)";
+                log.Warning($"Preferences: {path} is missing and its backup is unreadable ({bakReason}); kept the backup as {bakAside} and started with empty preferences.");
+            }
+            Adopt(fromBak);
+            return target;
+        }
+        if (Read(target, out var parsed, out var reason)) { Adopt(parsed); return target; }
+
+        var aside = AtomicFile.SetAside(target) ?? "(could not move it)";
+        if (NativeFiles.Kind(bak) == FileKind.Missing)
+            log.Warning($"Preferences: {path} is unreadable ({reason}); kept it as {aside} and started with empty preferences.");
+        else if (Read(bak, out var backup, out var backupReason))
         {
             Adopt(backup);
             log.Warning($"Preferences: {path} is unreadable ({reason}); kept it as {aside} and restored from the backup.");
         }
-        else log.Warning($"Preferences: {path} is unreadable ({reason}); kept it as {aside} and started with empty preferences.");
+        else
+        {
+            // A damaged backup is kept too, or the first save would put the damaged file's successor over it.
+            var bakAside = AtomicFile.SetAside(bak) ?? "(could not move it)";
+            log.Warning($"Preferences: {path} is unreadable ({reason}); kept it as {aside}; its backup is unreadable too ({backupReason}), kept as {bakAside}; started with empty preferences.");
+        }
+        return target;
     }
 
     private void Adopt(Dictionary<string, Value> parsed)
@@ -232,15 +308,26 @@ public sealed class PreferenceStore : IDisposable
         foreach (var (k, v) in parsed) values[k] = v;
     }
 
-    private bool TryRead(string file, out Dictionary<string, Value> result, out string reason)
+    /// <summary>
+    /// Parses a store file: true with its values, or false with the reason it is damaged. A file that cannot be
+    /// read at all is no sign of damage, so it throws <see cref="DataFolderException"/> instead of being set aside.
+    /// </summary>
+    private bool Read(string file, out Dictionary<string, Value> result, out string reason)
     {
         result = new Dictionary<string, Value>(StringComparer.Ordinal);
         reason = "";
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException($"cannot read {file}: {DataFolderLock.Reason(e)}; it was left as it is");
+        }
+        ReadOnlySpan<byte> text = bytes;
+        if (text is [0xEF, 0xBB, 0xBF, ..]) text = text[3..]; // the UTF-8 byte order mark some editors add
+        if (text.Length == 0) { reason = "empty file"; return false; }
         try
         {
-            var bytes = File.ReadAllBytes(file);
-            if (bytes.Length == 0) { reason = "empty file"; return false; }
-            using var doc = JsonDocument.Parse(bytes);
+            using var doc = JsonDocument.Parse(text.ToArray());
             if (doc.RootElement.ValueKind != JsonValueKind.Object) { reason = "not a JSON object"; return false; }
             foreach (var p in doc.RootElement.EnumerateObject())
             {
@@ -254,8 +341,11 @@ public sealed class PreferenceStore : IDisposable
                         var raw = e.GetRawText();
                         bool integral = raw.IndexOfAny(['.', 'e', 'E']) < 0;
                         if (integral && e.TryGetInt32(out var i)) result[p.Name] = new Value('i', i, 0, null);
-                        else if (e.TryGetDouble(out var d) && Math.Abs(d) <= float.MaxValue) result[p.Name] = new Value('f', 0, (float)d, null);
-                        else log.Warning($"Preferences: '{p.Name}' holds {raw}, which is out of range; ignored.");
+                        else if (!e.TryGetDouble(out var d) || !double.IsFinite(d) || Math.Abs(d) > float.MaxValue)
+                            log.Warning($"Preferences: '{p.Name}' holds {raw}, which is out of range; ignored.");
+                        else if (!integral && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue)
+                            result[p.Name] = new Value('i', (int)d, 0, null); // 5.0 or 1e3 is the integer it names
+                        else result[p.Name] = new Value('f', 0, (float)d, null);
                         break;
                     default:
                         log.Warning($"Preferences: '{p.Name}' holds a {e.ValueKind}, not a number or text; ignored.");
@@ -264,7 +354,7 @@ public sealed class PreferenceStore : IDisposable
             }
             return true;
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
         {
             reason = ex is JsonException ? "not valid JSON" : ex.Message;
             return false;
@@ -276,11 +366,6 @@ public sealed class PreferenceStore : IDisposable
         if (!warnedKeys.Add(key)) return;
         var has = v.Kind switch { 'i' => "an integer", 'f' => "a float", _ => "a string" };
         log.Warning($"Preferences: '{key}' holds {has}, not {wanted}; the default is used.");
-    }
-
-    private static void TryDelete(string file)
-    {
-        try { File.Delete(file); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
 

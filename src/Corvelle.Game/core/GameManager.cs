@@ -11,6 +11,9 @@ public class GameManager : Component
 {
     private const int ReviewBalance = 9999999;
 
+    /// <summary>The highest level counter: the level shown, one more, is then still a 32-bit number.</summary>
+    public const int MaxLevel = int.MaxValue - 1;
+
     private static GameManager? _instance;
 
     public bool canVibrate;
@@ -37,9 +40,17 @@ public class GameManager : Component
 
     protected override void OnEnabled()
     {
+        // Listening first: the seeding below pays through the same events, and a first run's remote balances
+        // would otherwise be announced (a flying icon) but never counted.
+        BusSystem.OnLevelDone += HandleLevelDone;
+        BusSystem.OnAddCash += AddCash;
+        BusSystem.OnAddDiamond += AddDiamond;
+        BusSystem.OnAddKey += AddKey;
+
         if (Prefs.HasKey(Const.CURRENTLEVEL_PREF))
         {
-            currentLevel = StoredSetting.Read(Const.CURRENTLEVEL_PREF, currentLevel, 0, int.MaxValue);
+            // Saves from before the shown number was bounded may hold the integer's limit: the last level there is.
+            currentLevel = Math.Min(StoredSetting.Read(Const.CURRENTLEVEL_PREF, currentLevel, 0, int.MaxValue), MaxLevel);
             levelToLoad = TemplateFor(currentLevel);
         }
 
@@ -54,14 +65,10 @@ public class GameManager : Component
 
         if (Prefs.HasKey(Const.CURRENTKEYS_PREF)) keys = StoredSetting.Read(Const.CURRENTKEYS_PREF, keys, 0, int.MaxValue);
 
-        if (Prefs.HasKey(Const.SHOWADS_PREF)) showAds = StoredSetting.Read(Const.SHOWADS_PREF, showAds ? 1 : 0, 0, 1) != 0;
+        // Only 0 turns ads off; any other number is a plain "on", not damage.
+        if (Prefs.HasKey(Const.SHOWADS_PREF)) showAds = Prefs.GetInt(Const.SHOWADS_PREF, showAds ? 1 : 0) != 0;
 
         BusSystem.CallUpdateCoins();
-
-        BusSystem.OnLevelDone += HandleLevelDone;
-        BusSystem.OnAddCash += AddCash;
-        BusSystem.OnAddDiamond += AddDiamond;
-        BusSystem.OnAddKey += AddKey;
     }
 
     protected override void OnDisabled()
@@ -83,28 +90,28 @@ public class GameManager : Component
     private void AddCash(int value)
     {
         cash = StoredSetting.Add(cash, value, "cash");
-        Store(Const.CURRENTCASH_PREF, cash);
+        Store(Const.CURRENTCASH_PREF, cash, value);
         BusSystem.CallUpdateCoins();
     }
 
     private void AddDiamond(int value)
     {
         diamonds = StoredSetting.Add(diamonds, value, "diamonds");
-        Store(Const.CURRENTDIAMONDS_PREF, diamonds);
+        Store(Const.CURRENTDIAMONDS_PREF, diamonds, value);
         BusSystem.CallUpdateCoins();
     }
 
     private void AddKey(int value)
     {
         keys = StoredSetting.Add(keys, value, "keys");
-        Store(Const.CURRENTKEYS_PREF, keys);
+        Store(Const.CURRENTKEYS_PREF, keys, value);
         BusSystem.CallUpdateCoins();
     }
 
     private void HandleLevelDone(bool isWin)
     {
         if (!isWin) return;
-        currentLevel = StoredSetting.Add(currentLevel, 1, "level");
+        currentLevel = StoredSetting.Add(currentLevel, 1, "level", MaxLevel);
         levelToLoad = TemplateFor(currentLevel);
         Store(Const.CURRENTLEVEL_PREF, currentLevel);
     }
@@ -127,5 +134,12 @@ public class GameManager : Component
     {
         Prefs.SetInt(key, value);
         Prefs.Save();
+    }
+
+    // A first run's seed of 0 is no change: the key stays absent, so the balance still counts as never given.
+    private static void Store(string key, int balance, int change)
+    {
+        if (change == 0 && !Prefs.HasKey(key)) return;
+        Store(key, balance);
     }
 }

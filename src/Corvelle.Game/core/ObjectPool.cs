@@ -34,17 +34,26 @@ public class ObjectPool<T> where T : Component
         isReady = true;
     }
 
-    /// <summary>A timed routine making one copy per frame; ready in the frame after the last one.</summary>
+    /// <summary>
+    /// A timed routine making one copy per frame until the pool holds its size (copies already handed out count);
+    /// ready in the frame after the last one, at once when nothing was missing.
+    /// </summary>
     public IEnumerator InitAsync()
     {
         if (isInited) yield break;
         isInited = true;
-        for (int i = 0; i < initPoolSize; i++)
+        while (LiveCount() < initPoolSize)
         {
             AddIdleCopy();
             yield return null;
         }
         isReady = true;
+    }
+
+    private int LiveCount()
+    {
+        pooledObjects.RemoveAll(static o => !EngineObject.IsAlive(o));
+        return pooledObjects.Count;
     }
 
     /// <summary>A free copy (or a new one) placed at the origin of <paramref name="parent"/>, at the parent's own local scale, and activated.</summary>
@@ -109,7 +118,7 @@ public class ObjectPool<T> where T : Component
     private T TakeFree()
     {
         // Copies destroyed by their users leave the pool; handing one out again would give a dead object.
-        pooledObjects.RemoveAll(static o => !EngineObject.IsAlive(o));
+        LiveCount();
         foreach (var o in pooledObjects)
             if (!o.SceneObject.ActiveInHierarchy) return o;
         var copy = SceneObject.Instantiate(objectToPool, objectPoolParent.Transform);

@@ -17,12 +17,12 @@ internal static class StoredSetting
         return fallback;
     }
 
-    /// <summary>balance + amount, held at the integer limits instead of wrapping round (logged).</summary>
-    public static int Add(int balance, int amount, string what)
+    /// <summary>balance + amount, held at the limits (the integer's, or <paramref name="max"/>) instead of wrapping round (logged).</summary>
+    public static int Add(int balance, int amount, string what, int max = int.MaxValue)
     {
         long sum = (long)balance + amount;
-        if (sum >= int.MinValue && sum <= int.MaxValue) return (int)sum;
+        if (sum >= int.MinValue && sum <= max) return (int)sum;
         Log.Warning($"GameManager: {what} {balance} cannot take {amount} more; held at the limit.");
-        return sum > 0 ? int.MaxValue : int.MinValue;
+        return sum > 0 ? max : int.MinValue;
     }
 }

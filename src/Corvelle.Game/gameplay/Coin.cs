@@ -13,10 +13,15 @@ public class Coin : Component
     public Vector3 firstWaveTarget;
 
     [NonCloned] private Action? destroySelf;
+    [NonCloned] private Action? onLanded;
 
-    /// <summary>The level-end cash spray: a wide scatter after a random delay of up to half a second, slow legs.</summary>
-    public void InitEndLevel(Transform whereTo)
+    /// <summary>
+    /// The level-end cash spray: a wide scatter after a random delay of up to half a second, slow legs;
+    /// <paramref name="landed"/> is called as the coin reaches the counter.
+    /// </summary>
+    public void InitEndLevel(Transform whereTo, Action? landed = null)
     {
+        onLanded = landed;
         var random = Runtime.Current.Random;
         firstWaveTarget = Transform.Position + new Vector3(random.Next(-200, 200), random.Next(-200, 200), 0f);
         float delay = (float)(random.NextDouble() * 0.5);
@@ -40,5 +45,11 @@ public class Coin : Component
          .OnComplete(destroySelf ??= DestroySelf);
     }
 
-    private void DestroySelf() => SceneObject.Destroy(SceneObject);
+    private void DestroySelf()
+    {
+        var landed = onLanded;
+        onLanded = null;
+        landed?.Invoke();
+        SceneObject.Destroy(SceneObject);
+    }
 }

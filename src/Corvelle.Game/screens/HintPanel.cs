@@ -2,7 +2,8 @@ using System.Numerics;
 using Corvelle.Engine;
 
 /// <summary>
-/// The game-wide transient message: a tinted box that pops up in the middle of the screen, shrinks away after
+/// The game-wide transient message: a tinted box that pops up where the screen on top keeps room for it (a
+/// <see cref="HintSpot"/>; the middle of the screen when none does), shrinks away after
 /// 1.5 s and hides. Its widgets are built the first time a message is shown. The animation runs on unscaled
 /// time, so a hint is seen above a paused game; a new message replaces the one showing and starts again.
 /// </summary>
@@ -54,6 +55,23 @@ public class HintPanel : MonoSingleton<HintPanel>
             TextTer!.HorizontalFit = FitMode.PreferredSize;
         }
         text!.Text = s;
+        Place(rect);
+    }
+
+    /// <summary>Over the spot the screen on top keeps clear for hints, else in the middle of the screen.</summary>
+    private static void Place(RectTransform box)
+    {
+        var spot = HintSpot.Current;
+        if (spot is null)
+        {
+            box.AnchoredPosition = Vector2.Zero;
+            return;
+        }
+        // Both canvases are screen overlays, so world positions are the same screen pixels; the hint's canvas must
+        // have its size (it may have been made this frame) for the box's place to mean the same after layout.
+        Canvas.ForceUpdateCanvases();
+        var at = spot.Transform.Position;
+        box.Position = new Vector3(at.X, at.Y, 0f);
     }
 
     private void Build()

@@ -91,7 +91,9 @@ public partial class UIManager
         HideLastVisible(chestKeyList);
         if (chestsOpened is ChestsPerOffer or ChestsPerOffer * 2)
         {
-            moreKeysButton?.SetActive(true);
+            // Offered only while its video can play, as the win screen and the shop do with theirs; a button that
+            // could only answer "广告准备中" is no offer.
+            moreKeysButton?.SetActive(AdManager.Instance.IsAdReady(ChestsPanel.MoreKeysPosition));
             if (continueChestButton is not null)
             {
                 continueChestButton.SetActive(true);

@@ -78,12 +78,22 @@ public partial class UIManager : Component
     public SceneObject? X3;
 
     [NonCloned] private Action<bool>? onTripleReward;
+    [NonCloned] private Action? onCoinLanded;
+    /// <summary>Cash already stored but not yet shown: it reaches the counter with the coins still flying.</summary>
+    [NonCloned] private int heldCash;
+    [NonCloned] private int coinsToLand;
+
+    private static readonly Vector3 LandingPunch = new(0.12f);
 
     private static GameManager Game => GameManager.Instance;
 
     private static int CashReward => RemoteConfig.Instance.GetRemoteValue(RemoteParameter.CashReward);
 
-    protected override void OnCreate() => onTripleReward = HandleTripleReward;
+    protected override void OnCreate()
+    {
+        onTripleReward = HandleTripleReward;
+        onCoinLanded = HandleCoinLanded;
+    }
 
     protected override void OnEnabled()
     {
@@ -200,7 +210,9 @@ public partial class UIManager : Component
     /// <summary>The plain continue of both end screens; <paramref name="value"/> names a publisher ad position to open afterwards, or is empty.</summary>
     public void LevelEndContinue(string value)
     {
-        BusSystem.CallAddCash(CashReward);
+        int reward = CashReward;
+        HoldForCoins(reward, PlainCoins);
+        BusSystem.CallAddCash(reward);
         SpawnCoins(PlainCoins);
         AdsManager.Instance.ShowInterstitial();
         BusSystem.CallSoundStop();
@@ -220,7 +232,9 @@ public partial class UIManager : Component
         // Not watched: the facade has told the player; the win screen and both buttons stay as they are.
         if (!watched) return;
         X3?.SetActive(false);
-        BusSystem.CallAddCash(CashReward * 3);
+        int reward = CashReward * 3;
+        HoldForCoins(reward, TripleCoins);
+        BusSystem.CallAddCash(reward);
         SpawnCoins(TripleCoins);
         BusSystem.CallSoundStop();
         LeaveEndScreens();
@@ -254,7 +268,32 @@ public partial class UIManager : Component
         var coin = SceneObject.Instantiate(coinToSpawn);
         coin.Transform.Position = pos;
         coin.Transform.SetParent(coinContainer, worldPositionStays: true);
-        coin.GetComponent<Coin>()?.InitEndLevel(coinsText.Transform);
+        coin.GetComponent<Coin>()?.InitEndLevel(coinsText.Transform, onCoinLanded);
+    }
+
+    /// <summary>
+    /// The award is stored at once, but the counter keeps it back and counts it up as the coins of the spray land,
+    /// the last one bringing the counter to the balance. Nothing is held when no coin can fly.
+    /// </summary>
+    private void HoldForCoins(int amount, int coins)
+    {
+        if (amount <= 0 || coins <= 0 || coinToSpawn is null || coinSpawnOrigin is null || coinsText is null) return;
+        heldCash += amount;
+        coinsToLand += coins;
+    }
+
+    private void HandleCoinLanded()
+    {
+        if (coinsToLand <= 0) return;
+        int step = heldCash / coinsToLand;
+        coinsToLand--;
+        heldCash = coinsToLand == 0 ? 0 : heldCash - step;
+        HandleUpdateCurrency();
+        if (coinsText is null) return;
+        var counter = coinsText.Transform;
+        counter.KillTweens();
+        counter.LocalScale = Vector3.One;
+        counter.TweenPunchScale(LandingPunch, 0.2f, 1, 1f);
     }
 
     // ---- counters and flying icons --------------------------------------------------------------
@@ -262,8 +301,10 @@ public partial class UIManager : Component
     public void HandleUpdateCurrency()
     {
         var game = Game;
-        if (coinsText is not null) coinsText.Text = Number(game.cash);
-        if (diamondsText is not null) diamondsText.Text = Number(game.diamonds);
+        // A purchase while coins fly may spend what is held back; the counter never shows less than nothing.
+        if (heldCash > game.cash) heldCash = Math.Max(game.cash, 0);
+        if (coinsText is not null) coinsText.Text = CounterText.Format(game.cash - heldCash);
+        if (diamondsText is not null) diamondsText.Text = CounterText.Format(game.diamonds);
     }
 
     /// <summary>One diamond icon flies from the heroine to the counter per event, whatever the amount; spending shows none.</summary>

@@ -290,7 +290,7 @@ public class ShopManager : Component
         LockedItems(tab, candidates);
         if (candidates.Count == 0)
         {
-            // Only reachable with entries beyond the tab's items (the button hides once everything is owned).
+            // The button hides once everything is owned; only a direct call gets here.
             Log.Warning($"ShopManager: tab {tab} has nothing left to unlock; nothing was charged.");
             return;
         }

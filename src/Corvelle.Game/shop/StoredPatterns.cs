@@ -13,7 +13,8 @@ internal static class StoredPatterns
     /// Fills <paramref name="into"/> from <paramref name="text"/> and pads it with locked items up to
     /// <paramref name="count"/>. An empty text stores no entries; a piece that is not a decimal integer, or a
     /// number other than 0 and 1, is read as locked (the cards, the prices and the owned count only agree on 0 and 1).
-    /// Entries beyond <paramref name="count"/> are kept, so they survive the next save.
+    /// Entries beyond <paramref name="count"/> are dropped: no card shows them, yet they would count in the price and
+    /// keep the unlock button up on a tab with nothing left to unlock.
     /// </summary>
     public static void Parse(string key, string text, int count, List<int> into)
     {
@@ -35,7 +36,11 @@ internal static class StoredPatterns
         int stored = into.Count;
         while (into.Count < count) into.Add(0);
         if (stored > 0 && stored < count) Log.Info($"ShopManager: \"{key}\" holds {stored} of {count} items; the rest are locked.");
-        if (stored > count) Log.Warning($"ShopManager: \"{key}\" holds {stored} entries for {count} items; the extra ones are kept but cannot be shown or bought.");
+        if (stored > count)
+        {
+            into.RemoveRange(count, stored - count);
+            Log.Warning($"ShopManager: \"{key}\" holds {stored} entries for {count} items; the extra ones are dropped.");
+        }
     }
 
     /// <summary>The list in its stored form.</summary>

@@ -27,7 +27,7 @@ public sealed class LevelScriptTests
         Assert.Equal((0f, 4, 5), (plan.Rows[2].Slots[0].X, plan.Rows[2].Count, plan.Rows[2].Value));
         Assert.Equal([-3.5f, 1.75f], plan.Rows[4].Slots.Select(s => s.X));
         Assert.Equal(RowKind.Rain, plan.Rows[5].Kind);
-        Assert.Empty(plan.Problems());
+        Assert.Empty(LevelValidator.Problems(plan, "T"));
     }
 
     [Theory]
@@ -37,6 +37,12 @@ public sealed class LevelScriptTests
     [InlineData("10 jump C", "unknown row kind 'jump'")]
     [InlineData("ten gate Hair.Waves | Hair.Nest", "must be a number")]
     [InlineData("10 move Dress.Party -3.5 3.5", "from > to")]
+    [InlineData("10 gems C 2.5", "count must be a whole number")]
+    [InlineData("NaN key C", "must be a number")]
+    [InlineData("10 key Infinity", "'Infinity' is not a lane")]
+    [InlineData("10 move Dress.Party NaN > 3.5", "from must be a number")]
+    [InlineData("length 120", "a second 'length' line")]
+    [InlineData("level Disco", "a second 'level' line")]
     public void A_mistake_is_reported_with_its_line(string row, string message)
     {
         var e = Assert.Throws<FormatException>(() => LevelScript.Parse("T", Header + row));
@@ -45,12 +51,14 @@ public sealed class LevelScriptTests
     }
 
     [Theory]
-    [InlineData("20 boy L Hair.Waves\n30 gate Hair.Waves | Hair.Nest", "no gate before him offers")]
-    [InlineData("10 gate Hair.Waves | Hair.Nest\n20 boy L Hair.Nest", "bad item")]
-    [InlineData("120 key C", "not between the start and the finish")]
-    public void A_plan_that_cannot_be_played_as_meant_names_its_problem(string rows, string problem)
+    [InlineData("level Moon\nlength 100", "T line 1: level needs an environment")]
+    [InlineData("level City\nlength 3000", "T line 2: length must be above 0 and at most 2000")]
+    [InlineData("level City\nlength -5", "T line 2: length must be above 0")]
+    [InlineData("level City\n10 key C", "T: no 'length' line")]
+    [InlineData("length 100\n10 key C", "T: no 'level' line")]
+    public void A_header_mistake_is_reported_too(string text, string message)
     {
-        var plan = LevelScript.Parse("T", Header + rows);
-        Assert.Contains(plan.Problems(), p => p.Contains(problem));
+        var e = Assert.Throws<FormatException>(() => LevelScript.Parse("T", text));
+        Assert.StartsWith(message, e.Message);
     }
 }

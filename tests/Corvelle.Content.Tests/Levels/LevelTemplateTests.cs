@@ -23,7 +23,6 @@ public sealed class LevelTemplateTests : ContentTest
         Assert.True(plans.Count >= 12);
         Assert.Equal(Enum.GetValues<Env>().Length, plans.Select(p => p.Env).Distinct().Count());
         Assert.True(plans[^1].Length > plans[0].Length * 1.5f);
-        Assert.All(plans, p => Assert.Empty(p.Problems()));
     }
 
     [Theory]

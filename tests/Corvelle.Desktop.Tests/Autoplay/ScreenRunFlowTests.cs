@@ -51,8 +51,9 @@ public sealed class ScreenRunFlowTests : IDisposable
         Assert.Equal((3, 3, 3), (run.Ended, run.Won, run.Starts));
         Assert.Equal(3, run.Saved["CurrentLevel"].GetInt32());
         Assert.Equal(3, run.Rewards);
-        // Each win's continue opens the publisher's ad; the bot closed them to play on.
-        Assert.True(run.Flow.AdsClosed >= 2, $"{run.Flow.AdsClosed} ads closed");
+        // Each win's continue asks for the publisher's video; the platform shows one from the third level on, at
+        // most one a minute (the first win's asks for level 2, the third's comes too soon), and the bot closed it.
+        Assert.Equal(1, run.Flow.AdsClosed);
     }
 
     [Fact]

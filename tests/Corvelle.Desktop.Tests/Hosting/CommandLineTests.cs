@@ -62,4 +62,32 @@ public sealed class CommandLineTests
         Assert.Equal(name, CommandLine.Parse(["--demo", name]).Demo);
         Assert.Null(CommandLine.Parse([]).Demo);
     }
+
+    [Fact]
+    public void The_help_and_the_readme_list_the_same_demos_and_each_one_opens()
+    {
+        var readme = new List<string>();
+        foreach (var line in File.ReadLines(Path.Combine(RepositoryRoot(), "README.md")))
+        {
+            const string row = "| `--demo ";
+            if (!line.StartsWith(row, StringComparison.Ordinal)) continue;
+            readme.AddRange(line[row.Length..line.IndexOf('`', row.Length)].Split("\\|"));
+        }
+        Assert.Equal(Demo.DemoScenes.Listed.Order(), readme.Order());
+
+        var help = CommandLine.Usage[CommandLine.Usage.IndexOf("--demo", StringComparison.Ordinal)..];
+        foreach (var demo in Demo.DemoScenes.Listed)
+        {
+            Assert.Contains(demo, help);
+            var name = demo.Replace("NN", "01", StringComparison.Ordinal);
+            Assert.Equal(name, CommandLine.Parse(["--demo", name]).Demo);
+        }
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Corvelle.slnx"))) return d.FullName;
+        throw new DirectoryNotFoundException("The repository root (Corvelle.slnx) was not found above the test folder.");
+    }
 }

@@ -25,7 +25,7 @@ public sealed class StoredValueInputTests : GameRun
         { "CurrentLevel", "-4", "'CurrentLevel' holds -4, outside" },
         { "CurrentLevel", "\"7\"", "'CurrentLevel' holds a string, not an integer" },
         { "ShowAds", "\"yes\"", "'ShowAds' holds a string, not an integer" },
-        { "ShowAds", "2", "'ShowAds' holds 2, outside 0…1" },
+        { "ShowAds", "1.5", "'ShowAds' holds a float, not an integer" },
         { "soundOptions", "{}", "'soundOptions' holds a Object" },
         { "soundOptions", "9", "'soundOptions' holds 9, outside 0…1" },
         { "vibrationOptions", "\"\"", "'vibrationOptions' holds a string, not an integer" },

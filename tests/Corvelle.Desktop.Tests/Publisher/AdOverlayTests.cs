@@ -163,4 +163,32 @@ public sealed class AdOverlayTests : IDisposable
         host.Step();
         Assert.False(host.Runtime.Input.PointerHeld);
     }
+
+    [Fact]
+    public void A_script_taps_the_ads_by_name_and_cannot_tap_the_game_where_an_ad_covers_it()
+    {
+        var a = Ready();
+        a.openAd("game_win");
+        var player = new ScriptPlayer(host.Runtime, new WidgetDriver(host.Runtime, host.Input), InputScript.Parse($"""
+            wait {AdOverlay.InterstitialSeconds + 0.1}
+            tap AdOverlay.CloseButton
+            wait 0.1
+            tap Cover
+            """), null);
+        host.Runtime.AddPhaseHandler(FramePhase.EndOfFrame, player.Tick);
+        host.StepUntil(() => host.Runtime.QuitRequested, 2000);
+        Assert.Null(player.Failure);
+        Assert.Equal(["game_win#true#0#1#desktop#interstitial"], sink.Outcomes);
+        Assert.Equal(1, gameTaps);
+
+        var driver = host.Driver;
+        Assert.Contains("'AdOverlay.CloseButton' is not there: no full-screen ad shows", Assert.Throws<DriverException>(() => driver.Tap(AdOverlay.CloseButtonName)).Message);
+        a.openYsAd("load_msg", 540, 960, 0, 0, 1); // a card over the whole game
+        Assert.Contains("'Cover' is covered: a press at (270, 480) lands on the ad at load_msg", Assert.Throws<DriverException>(() => driver.Tap("Cover")).Message);
+        driver.Tap("AdOverlay.load_msg");
+        host.Step();
+        Assert.Equal(["load_msg"], sink.Clicks);
+        Assert.Equal(1, gameTaps);
+        Assert.Contains("no native ad shows at mini_video", Assert.Throws<DriverException>(() => driver.Tap("AdOverlay.mini_video")).Message);
+    }
 }

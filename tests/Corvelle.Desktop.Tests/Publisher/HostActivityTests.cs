@@ -4,11 +4,13 @@ using Corvelle.Engine;
 
 namespace Corvelle.Desktop.Tests.Publisher;
 
-/// <summary>Stands where the game's ad manager would, collecting the outcomes the host reports.</summary>
+/// <summary>Stands where the game's ad manager would, collecting the outcomes and the ad taps the host reports.</summary>
 public sealed class OutcomeSink : Component
 {
     public readonly List<string> Outcomes = new();
+    public readonly List<string> Clicks = new();
     public void VideoCallBack(string outcome) => Outcomes.Add(outcome);
+    public void AdClicked(string position) => Clicks.Add(position);
 }
 
 public sealed class HostActivityTests : IDisposable

@@ -39,10 +39,11 @@ public sealed class WidgetDriverTests : IDisposable
         Assert.True(Driver.IsActive("Menu"));
     }
 
-    public enum Obstacle { Covered, Inactive, ZeroScale, Missing, OffScreen }
+    public enum Obstacle { Covered, UnderOverlay, Inactive, ZeroScale, Missing, OffScreen }
 
     [Theory]
     [InlineData(Obstacle.Covered, "'StartButton' is covered: a press at (270, 140) lands on 'Screen/Dialog'")]
+    [InlineData(Obstacle.UnderOverlay, "'StartButton' is covered: a press at (270, 140) lands on the card")]
     [InlineData(Obstacle.Inactive, "is not active")]
     [InlineData(Obstacle.ZeroScale, "collapsed")]
     [InlineData(Obstacle.Missing, "no widget named")]
@@ -53,6 +54,7 @@ public sealed class WidgetDriverTests : IDisposable
         switch (obstacle)
         {
             case Obstacle.Covered: UiKit.Image("Dialog", canvas.Transform, 0, 0, 540, 960).Color = Color.Clear; break;
+            case Obstacle.UnderOverlay: kit.Runtime.Input.Interceptor = new Card(new Vector2(200, 100), new Vector2(400, 200)); break;
             case Obstacle.Inactive: start.SceneObject.SetActive(false); break;
             case Obstacle.ZeroScale: start.Transform.Parent!.LocalScale = Vector3.Zero; break;
             case Obstacle.Missing: name = "StartButon"; break;
@@ -62,6 +64,46 @@ public sealed class WidgetDriverTests : IDisposable
         Assert.Contains(reason, e.Message);
         Assert.Equal(0, clicks);
         Assert.False(kit.Host.Input.Held); // nothing was pressed
+    }
+
+    /// <summary>A card drawn above the widgets between two corners (lower-left origin), with one control, "Card.Close", at its middle.</summary>
+    private sealed class Card(Vector2 min, Vector2 max) : IPointerOverlay
+    {
+        public readonly List<Vector2> Presses = new();
+        public bool Shown = true;
+
+        public void Intercept(InputSample sample)
+        {
+            if (!sample.PointerPressed || CoverAt(sample.PointerPosition) is null) return;
+            Presses.Add(sample.PointerPosition);
+            sample.PointerPressed = false;
+        }
+
+        public bool Names(string name) => name.StartsWith("Card.", StringComparison.Ordinal);
+
+        public bool TryGetTapPoint(string name, out Vector2 point, out string reason)
+        {
+            point = (min + max) / 2;
+            reason = !Shown ? "the card is closed" : name == "Card.Close" ? "" : "no such control";
+            return reason.Length == 0;
+        }
+
+        public string? CoverAt(Vector2 p) => Shown && p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y ? "the card" : null;
+    }
+
+    [Fact]
+    public void An_overlay_s_controls_are_tapped_by_their_names_and_what_it_leaves_free_stays_tappable()
+    {
+        var card = new Card(new Vector2(300, 600), new Vector2(500, 900));
+        kit.Runtime.Input.Interceptor = card;
+        Driver.Tap("Card.Close");
+        Assert.Equal([new Vector2(400, 750)], card.Presses);
+        Driver.Tap("StartButton");
+        Assert.Equal(1, clicks);
+
+        card.Shown = false;
+        Assert.Contains("the card is closed", Assert.Throws<DriverException>(() => Driver.Tap("Card.Close")).Message);
+        Assert.Contains("no such control", Assert.Throws<DriverException>(() => { card.Shown = true; Driver.Tap("Card.Open"); }).Message);
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public sealed class PreferenceStoreTests : IDisposable
         {
             s.SetInt("CurrentCash", 250);
             s.SetInt("SelectedPattern2", -1);
-            s.SetFloat("Volume", 2f);
+            s.SetFloat("Volume", 2.5f);
             s.SetString("PatternsInventory0", "1,0,0,0,0,0");
             s.SetString("Name", "关卡 \"1\"");
             s.Save();
@@ -41,7 +41,7 @@ public sealed class PreferenceStoreTests : IDisposable
         using var again = Open();
         Assert.Equal(250, again.GetInt("CurrentCash"));
         Assert.Equal(-1, again.GetInt("SelectedPattern2"));
-        Assert.Equal(2f, again.GetFloat("Volume"));
+        Assert.Equal(2.5f, again.GetFloat("Volume"));
         Assert.Equal("1,0,0,0,0,0", again.GetString("PatternsInventory0"));
         Assert.Equal("关卡 \"1\"", again.GetString("Name"));
         Assert.Equal(0, again.GetInt("Volume")); // a float is not an integer

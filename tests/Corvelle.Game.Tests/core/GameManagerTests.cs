@@ -23,7 +23,7 @@ public sealed class GameManagerTests : GameTest
     }
 
     [Fact]
-    public void A_first_run_starts_from_zero_stores_nothing_and_seeds_before_it_listens()
+    public void A_first_run_with_the_built_in_seeds_starts_from_zero_and_stores_nothing()
     {
         AttachActivity();
         var seeded = new List<string>();
@@ -35,6 +35,32 @@ public sealed class GameManagerTests : GameTest
         Assert.Equal((0, 0, 0, 0, 0, true), (gm.cash, gm.diamonds, gm.keys, gm.currentLevel, gm.levelToLoad, gm.showAds));
         Assert.Equal(["cash 0", "diamonds 0"], seeded);
         Assert.Equal(0, Runtime.Prefs.Count);
+    }
+
+    [Fact]
+    public void A_first_run_counts_and_stores_the_balances_a_ready_remote_service_seeds()
+    {
+        AttachActivity();
+        var service = new LocalRemoteConfig(() => new DateTime(2026, 5, 1, 8, 0, 0));
+        service.Serve("InitialCash", "40");
+        service.Serve("InitialDiamonds", "5");
+        service.Initialize();
+        service.FetchAsync();
+        Runtime.Services.RemoteConfig = service;
+        var shown = new List<(int, int)>();
+        BusSystem.OnUpdateCoins += () => shown.Add((GameManager.Instance.cash, GameManager.Instance.diamonds));
+
+        var gm = Scenes.GameWithLevels(3);
+
+        Assert.Equal((40, 5), (gm.cash, gm.diamonds));
+        var saved = SavedFile();
+        Assert.Equal((40, 5), (saved.GetProperty("CurrentCash").GetInt32(), saved.GetProperty("CurrentDiamonds").GetInt32()));
+        Assert.Equal((40, 5), shown[^1]);
+
+        // The next start reads what was stored and seeds nothing more.
+        SceneObject.DestroyImmediate(gm.SceneObject);
+        var again = Scenes.GameWithLevels(3);
+        Assert.Equal((40, 5), (again.cash, again.diamonds));
     }
 
     [Fact]
@@ -226,7 +252,7 @@ public sealed class GameManagerTests : GameTest
     [InlineData("CurrentCash", -50, "'CurrentCash' holds -50, outside 0…2147483647; 0 is used")]
     [InlineData("CurrentDiamonds", "lots", "'CurrentDiamonds' holds a string, not an integer")]
     [InlineData("CurrentKeys", 2.5f, "'CurrentKeys' holds a float, not an integer")]
-    [InlineData("ShowAds", 7, "'ShowAds' holds 7, outside 0…1; 1 is used")]
+    [InlineData("ShowAds", "off", "'ShowAds' holds a string, not an integer")]
     public void A_damaged_stored_value_is_logged_and_the_default_used_while_the_rest_loads(string key, object bad, string line)
     {
         AttachActivity();
@@ -246,22 +272,48 @@ public sealed class GameManagerTests : GameTest
             (gm.currentLevel, gm.cash, gm.diamonds, gm.keys, gm.showAds));
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(7, true)]
+    [InlineData(-2, true)]
+    [InlineData(0, false)]
+    public void Only_a_stored_show_ads_of_0_turns_ads_off_and_no_number_is_damage(int stored, bool showAds)
+    {
+        AttachActivity();
+        Prefs.SetInt("ShowAds", stored);
+        var gm = Scenes.GameWithLevels(2);
+        Assert.Equal(showAds, gm.showAds);
+        Assert.DoesNotContain(Logs.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
     [Fact]
-    public void Balances_and_the_level_stop_at_the_integer_limit_instead_of_wrapping_round()
+    public void Balances_stop_at_the_integer_limit_and_the_level_where_the_shown_number_still_fits()
     {
         AttachActivity();
         Prefs.SetInt("CurrentCash", int.MaxValue - 10);
-        Prefs.SetInt("CurrentLevel", int.MaxValue);
+        // What the debug level entry stores for "2147483647".
+        Prefs.SetInt("CurrentLevel", int.MaxValue - 1);
         var gm = Scenes.GameWithLevels(2);
 
         BusSystem.CallAddCash(100);
         BusSystem.CallLevelDone(true);
 
-        Assert.Equal((int.MaxValue, int.MaxValue), (gm.cash, gm.currentLevel));
+        Assert.Equal((int.MaxValue, int.MaxValue - 1), (gm.cash, gm.currentLevel));
+        Assert.Equal(int.MaxValue, TJ.inst.getStageLevel());
         var saved = SavedFile();
         Assert.Equal(int.MaxValue, saved.GetProperty("CurrentCash").GetInt32());
-        Assert.Equal(int.MaxValue, saved.GetProperty("CurrentLevel").GetInt32());
+        Assert.Equal(int.MaxValue - 1, saved.GetProperty("CurrentLevel").GetInt32());
         Assert.Contains(Logs.Messages, m => m.Contains("cash 2147483637 cannot take 100 more"));
-        Assert.Contains(Logs.Messages, m => m.Contains("level 2147483647 cannot take 1 more"));
+        Assert.Contains(Logs.Messages, m => m.Contains("level 2147483646 cannot take 1 more"));
+    }
+
+    [Fact]
+    public void A_save_holding_the_integer_limit_as_its_level_reads_as_the_last_level()
+    {
+        AttachActivity();
+        Prefs.SetInt("CurrentLevel", int.MaxValue);
+        var gm = Scenes.GameWithLevels(2);
+        Assert.Equal(int.MaxValue - 1, gm.currentLevel);
+        Assert.Equal(int.MaxValue, TJ.inst.getStageLevel());
     }
 }

@@ -59,6 +59,24 @@ public sealed class ObjectPoolTests : GameTest
         Assert.Equal(expected, counts);
     }
 
+    [Theory]
+    [InlineData(1, 3, 2)]
+    [InlineData(2, 3, 1)]
+    [InlineData(3, 3, 0)]
+    [InlineData(5, 5, 0)]
+    public void Per_frame_initialisation_stops_when_the_pool_holds_its_size_counting_copies_already_taken(int taken, int total, int frames)
+    {
+        var pool = Pool(3);
+        for (int i = 0; i < taken; i++) pool.Instantiate();
+        var runner = new SceneObject("Runner").AddComponent<PoolRunner>();
+        runner.Run(pool.InitAsync());
+        Assert.Equal(frames == 0, pool.IsReady);
+        Host.Step(frames + 2);
+        Assert.True(pool.IsReady);
+        Assert.Equal(total, pool.GetObjects(false).Count);
+        Assert.Equal(taken, pool.GetObjects(true).Count);
+    }
+
     [Fact]
     public void Per_frame_initialisation_after_an_initialised_pool_ends_at_once_and_makes_nothing()
     {

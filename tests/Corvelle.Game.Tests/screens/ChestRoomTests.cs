@@ -95,6 +95,18 @@ public sealed class ChestRoomTests : GameTest
     }
 
     [Fact]
+    public void Without_a_keys_video_ready_the_offer_is_only_the_way_out()
+    {
+        activity.AdReady = false;
+        Room(3);
+        OpenPlain(3);
+
+        Assert.False(rig.Object("MoreKeys").ActiveSelf);
+        Assert.True(rig.Object("ChestContinue").ActiveSelf);
+        Assert.Equal([Const.CHEST_CLOSE_ANIM], States());
+    }
+
+    [Fact]
     public void With_five_keys_the_player_may_open_two_more_past_the_offer_which_stays()
     {
         Room(5);

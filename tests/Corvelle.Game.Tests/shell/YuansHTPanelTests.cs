@@ -4,6 +4,9 @@ using QNTOOL;
 
 namespace Corvelle.Game.Tests.shell;
 
+using ExitPanel = QNTOOL.ExitPanel;
+using UIManager = QNTOOL.UIManager;
+
 public sealed class YuansHTPanelTests : GameTest
 {
     private readonly RecordingActivity activity;
@@ -76,19 +79,21 @@ public sealed class YuansHTPanelTests : GameTest
     }
 
     [Fact]
-    public void A_covering_settings_screen_closes_the_slot_and_nothing_reopens_it_until_asked()
+    public void The_settings_screen_closes_the_tile_while_it_shows_and_asks_it_back_when_it_closes()
     {
         var panel = Started(adReady: true);
-        Assert.Equal("openYsAd(mini_video, 120, 160, 400, 400, 1)", Slots()[^1]);
         var settings = new SceneObject("Settings");
+        settings.SetActive(false);
         settings.AddComponent<SettingsPanel>();
-        panel.SetHT(true);
+        settings.SetActive(true);
+        Assert.Equal("closeAd(mini_video)", Slots()[^1]);
+        Assert.False(panel.HtOpen);
+
+        panel.SetHT(true); // asked while settings still covers the start screen
         Assert.Equal("closeAd(mini_video)", Slots()[^1]);
         settings.SetActive(false);
-        Host.StepSeconds(2);
-        Assert.Equal("closeAd(mini_video)", Slots()[^1]);
-        panel.SetHT(true);
         Assert.Equal("openYsAd(mini_video, 120, 160, 400, 400, 1)", Slots()[^1]);
+        Assert.True(panel.HtOpen);
     }
 
     [Theory]
@@ -96,6 +101,7 @@ public sealed class YuansHTPanelTests : GameTest
     [InlineData(typeof(Win))]
     [InlineData(typeof(Lose))]
     [InlineData(typeof(ChestsPanel))]
+    [InlineData(typeof(SettingsPanel))]
     public void Every_covering_screen_keeps_the_mini_video_closed(Type screen)
     {
         var panel = Started(adReady: true);
@@ -103,6 +109,59 @@ public sealed class YuansHTPanelTests : GameTest
         new SceneObject("Cover").AddComponent(screen);
         panel.SetHT(true);
         Assert.Equal("closeAd(mini_video)", Slots()[^1]);
+    }
+
+    public static TheoryData<string> Panels => ["Shop", "Settings", "Win", "Lose", "Chests", "Exit dialog", "Start screen gone"];
+
+    /// <summary>
+    /// The screens are built hidden, as in the game, and one is shown by its object alone: its own component is kept
+    /// off, so it cannot close the tile itself and only the slot's rule can. The frame that opened it draws no tile.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void A_panel_that_opens_over_the_start_screen_closes_the_tile_in_the_same_frame_even_if_it_says_nothing(string which)
+    {
+        var menu = new SceneObject("Start");
+        menu.AddComponent<MainMenu>();
+        var screens = new Dictionary<string, SceneObject>();
+        foreach (var (name, type) in new[] { ("Shop", typeof(Shop)), ("Settings", typeof(SettingsPanel)), ("Win", typeof(Win)), ("Lose", typeof(Lose)), ("Chests", typeof(ChestsPanel)) })
+        {
+            var o = new SceneObject(name);
+            o.SetActive(false);
+            o.AddComponent(type).Enabled = false;
+            screens[name] = o;
+        }
+        var panel = Started(adReady: true, mainMenu: false);
+        Assert.Equal("openYsAd(mini_video, 120, 160, 400, 400, 1)", Slots()[^1]);
+        Host.Step(3);
+        Assert.True(panel.HtOpen);
+
+        int drawnOpen = -1, frame = 0;
+        Runtime.AddPhaseHandler(FramePhase.Draw, () =>
+        {
+            frame++;
+            if (panel.HtOpen) drawnOpen = frame;
+        });
+        Host.Step();
+        Assert.Equal(1, drawnOpen);
+        switch (which)
+        {
+            case "Exit dialog":
+                UIManager.Inst!.DicUIPanel[typeof(ExitPanel)].Transform.LocalScale = System.Numerics.Vector3.One;
+                break;
+            case "Start screen gone":
+                menu.SetActive(false);
+                break;
+            default:
+                screens[which].SetActive(true);
+                break;
+        }
+        Host.Step();
+
+        Assert.Equal(1, drawnOpen); // the frame that opened the panel drew no tile
+        Assert.False(panel.HtOpen);
+        Assert.Equal("closeAd(mini_video)", Slots()[^1]);
+        Assert.Contains(Logs.Lines, l => l.Message == "YuansHTPanel: a panel opened over the start screen; the mini-video closes.");
     }
 
     [Fact]

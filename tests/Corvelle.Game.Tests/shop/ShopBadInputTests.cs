@@ -28,7 +28,7 @@ public sealed class ShopBadInputTests : GameTest
     [InlineData(null, null, "1,0,0,0,0,0", 1, "1,0,0,0,0,0", 0, "1,0,0,0,0,0", -1, "\"SelectedPattern2\" = 1")]
     [InlineData(null, null, "", 0, "1,0,0,0,0,0", 0, "0,0,0,0,0,0", -1, "is empty")]
     [InlineData(null, null, "1,1", 1, "1,0,0,0,0,0", 0, "1,1,0,0,0,0", 1, "holds 2 of 6")]
-    [InlineData(null, null, "0,0,0,0,0,0,1", 6, "1,0,0,0,0,0", 0, "0,0,0,0,0,0,1", -1, "holds 7 entries for 6")]
+    [InlineData(null, null, "0,0,0,0,0,0,1", 6, "1,0,0,0,0,0", 0, "0,0,0,0,0,0", -1, "holds 7 entries for 6 items; the extra ones are dropped")]
     public void A_repaired_value_is_logged_the_shop_works_and_the_store_keeps_its_text_until_the_next_save(
         string? inventory0, int? selection0, string? inventory2, int? selection2, string list0, int read0, string list2, int read2, string logged)
     {
@@ -60,6 +60,25 @@ public sealed class ShopBadInputTests : GameTest
             Assert.Equal(before + (anyLocked ? 1 : 0), ShopManager.OwnedCount(shop.ListOf(tab)!));
         }
         Assert.Equal(Text(shop.unlockedPatterns0), Prefs.GetString("PatternsInventory0"));
+    }
+
+    [Theory]
+    // stored list of a tab → whether the unlock shows, and its price
+    [InlineData(0, "1,1,1,1,1,1,0", false, null)]
+    [InlineData(2, "1,1,1,1,1,1,0,0", false, null)]
+    [InlineData(1, "1,0,0,0,0,0,1,1,1", true, "400")]
+    public void A_stored_list_longer_than_its_tab_is_cut_to_the_tab_s_items(int tab, string stored, bool unlockShown, string? price)
+    {
+        Prefs.SetString($"PatternsInventory{tab}", stored);
+        Scenes.GameWithLevels(1).cash = 100000;
+        var f = ShopFixture.Create();
+
+        Assert.Equal(6, f.Shop.ListOf(tab)!.Count);
+        Assert.Contains(Logs.Messages, m => m.Contains("the extra ones are dropped", StringComparison.Ordinal));
+        f.Shop.OpenShop();
+        f.Shop.OpenTab(tab);
+        Assert.Equal(unlockShown, f.UnlockHolder.ActiveSelf);
+        if (price is not null) Assert.Equal(price, f.Shop.unlockButtonText!.Text);
     }
 
     [Fact]

@@ -74,7 +74,7 @@ public sealed class ShopManagerTests : GameTest
     }
 
     [Fact]
-    public void A_short_list_is_padded_with_locked_items_and_a_long_one_is_kept_whole_for_prices_and_saves()
+    public void A_short_list_is_padded_with_locked_items_and_a_long_one_cut_to_the_tab_for_prices_and_saves()
     {
         Store(inventory0: "1,1", inventory2: "1,0,1,1,1,1,1,0");
         Game(cash: 5000, diamonds: 5000);
@@ -82,17 +82,17 @@ public sealed class ShopManagerTests : GameTest
         var shop = f.Shop;
 
         Assert.Equal([1, 1, 0, 0, 0, 0], shop.unlockedPatterns0);
-        Assert.Equal([1, 0, 1, 1, 1, 1, 1, 0], shop.unlockedPatterns2);
+        Assert.Equal([1, 0, 1, 1, 1, 1], shop.unlockedPatterns2);
         Assert.Equal(400, shop.PriceOf(0));
-        Assert.Equal(100 * 7, shop.PriceOf(2));
+        Assert.Equal(100 * 6, shop.PriceOf(2));
 
         shop.OpenShop();
         shop.OpenTab(2);
         Assert.Equal(6, f.Cards().Count);
-        Assert.True(f.UnlockHolder.ActiveSelf); // 6 of 8 entries owned
+        Assert.True(f.UnlockHolder.ActiveSelf); // one of the six still locked
 
         shop.SaveInventory();
-        Assert.Equal("1,0,1,1,1,1,1,0", Prefs.GetString("PatternsInventory2"));
+        Assert.Equal("1,0,1,1,1,1", Prefs.GetString("PatternsInventory2"));
         Assert.Equal("1,1,0,0,0,0", Prefs.GetString("PatternsInventory0"));
     }
 
@@ -179,8 +179,7 @@ public sealed class ShopManagerTests : GameTest
     [Fact]
     public void With_nothing_left_to_unlock_the_unlock_declines_without_charging()
     {
-        // Every real special skin owned; the list's extra entries are no items.
-        Store(inventory2: "1,1,1,1,1,1,0,0");
+        Store(inventory2: "1,1,1,1,1,1");
         var gm = Game(diamonds: 5000);
         var shop = ShopFixture.Create().Shop;
         Listen();
@@ -192,7 +191,7 @@ public sealed class ShopManagerTests : GameTest
 
         Assert.Empty(bus);
         Assert.Equal(5000, gm.diamonds);
-        Assert.Equal([1, 1, 1, 1, 1, 1, 0, 0], shop.unlockedPatterns2);
+        Assert.Equal([1, 1, 1, 1, 1, 1], shop.unlockedPatterns2);
         Assert.Contains(Logs.Messages, m => m.Contains("nothing left to unlock"));
     }
 

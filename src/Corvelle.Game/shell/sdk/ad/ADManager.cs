@@ -9,6 +9,8 @@ namespace Qn;
 /// The ad manager: opens and closes positions on the platform, keeps the callbacks waiting for an opened ad's
 /// outcome (one combined callback per position), and places native ads once their position is ready. The platform
 /// reports outcomes through <see cref="VideoCallBack"/> on this manager's object, named "ADManager".
+/// The platform draws a native ad at the pixels it was given, so an open one is placed again from the rectangle it
+/// stands for whenever the screen's size changes (a resized window), and its taps follow.
 /// </summary>
 public class ADManager : MonoSingleton<ADManager, ADBase>, SingletonInterface<ADManager>
 {
@@ -17,6 +19,11 @@ public class ADManager : MonoSingleton<ADManager, ADBase>, SingletonInterface<AD
     public Dictionary<string, ADCallback> callFunDt = new(StringComparer.Ordinal);
     public Action<string>? adClickFun;
     public Dictionary<string, Routine?> ysEnumDics = new(StringComparer.Ordinal);
+
+    // The native ads placed and not closed since, with the rectangle each stands for and the screen size it was measured at.
+    private readonly Dictionary<string, RectTransform> placed = new(StringComparer.Ordinal);
+    private readonly List<string> replacing = new();
+    private int placedWidth, placedHeight;
 
     public void init() => mInterface ??= new ADAndroid();
 
@@ -35,7 +42,8 @@ public class ADManager : MonoSingleton<ADManager, ADBase>, SingletonInterface<AD
         {
             if (callback is not null)
             {
-                Sound.SoundMute();
+                // One mute per position waiting: requests for one position share its one outcome, which opens once.
+                if (!callFunDt.ContainsKey(position)) Sound.SoundMute();
                 AddCallBackFun(position, callback);
             }
             mInterface?.OpenAd(position);
@@ -76,14 +84,40 @@ public class ADManager : MonoSingleton<ADManager, ADBase>, SingletonInterface<AD
     {
         Log.Info("ADManger CloseAd : " + position);
         if (ysEnumDics.Remove(position, out var waiting)) StopRoutine(waiting);
+        placed.Remove(position);
         mInterface?.CloseAd(position);
     }
 
     /// <summary>Places a native ad over the rectangle, measured against its root canvas and converted to screen pixels.</summary>
     public void OpenYsAd(RectTransform rect, string position)
     {
+        if (Place(rect, position)) placed[position] = rect;
+        else placed.Remove(position);
+    }
+
+    private bool Place(RectTransform rect, string position)
+    {
+        placedWidth = Screen.Width;
+        placedHeight = Screen.Height;
         var m = ConvertNativeParam(rect);
         OpenYsAd(position, m.Width, m.Height, m.X, m.Y, m.CanvasWidth, m.CanvasHeight);
+        return m.CanvasWidth > 0 && m.CanvasHeight > 0;
+    }
+
+    // Late, before the frame is drawn: a size set at the start of the frame is caught in the same frame.
+    protected override void OnLateUpdate()
+    {
+        if (placed.Count == 0 || (Screen.Width == placedWidth && Screen.Height == placedHeight)) return;
+        Log.Info($"ADManager: the screen is now {Screen.Width}x{Screen.Height}; the native ads are placed again.");
+        // The canvases take the new size at layout, later in the frame; lay them out now so the measures are current.
+        Canvas.ForceUpdateCanvases();
+        replacing.Clear();
+        foreach (var position in placed.Keys) replacing.Add(position);
+        foreach (var position in replacing)
+        {
+            var rect = placed[position];
+            if (!IsAlive(rect.SceneObject) || !Place(rect, position)) placed.Remove(position);
+        }
     }
 
     /// <summary>The rectangle's size, its top-left corner from the canvas's top-left (y down) and the canvas's extent, in the rectangle's units.</summary>

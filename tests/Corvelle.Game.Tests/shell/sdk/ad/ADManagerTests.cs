@@ -116,6 +116,42 @@ public sealed class ADManagerTests : GameTest
         Assert.Equal(pausedBefore, AudioListener.Paused);
     }
 
+    [Theory]
+    // requests in order, outcomes in order (each a position); the audio is paused until the last outcome
+    [InlineData("double_mfzs shop_mfzs", "double_mfzs shop_mfzs", false)]
+    [InlineData("double_mfzs shop_mfzs", "shop_mfzs double_mfzs", false)]
+    [InlineData("double_mfzs double_mfzs", "double_mfzs", false)]
+    [InlineData("double_mfzs shop_mfzs dj_mfzs double_mfzs", "dj_mfzs double_mfzs shop_mfzs", false)]
+    [InlineData("double_mfzs shop_mfzs", "double_mfzs shop_mfzs", true)]
+    public void Overlapping_rewarded_ads_keep_the_audio_paused_until_the_last_ends_then_return_it_to_how_it_was(string requests, string ends, bool pausedBefore)
+    {
+        AttachActivity();
+        AudioListener.Paused = pausedBefore;
+        var ads = ADManager.Instance!;
+        foreach (var position in requests.Split(' ')) ads.OpenAd(position, Recorder(position));
+        var order = ends.Split(' ');
+        for (int i = 0; i < order.Length; i++)
+        {
+            Assert.True(AudioListener.Paused);
+            ads.VideoCallBack(order[i] + "#true");
+        }
+        Assert.Empty(ads.callFunDt);
+        Assert.Equal(pausedBefore, AudioListener.Paused);
+    }
+
+    [Fact]
+    public void A_rewarded_ad_opened_again_from_its_own_outcome_keeps_the_audio_paused_until_its_second_end()
+    {
+        AttachActivity();
+        var ads = ADManager.Instance!;
+        ads.OpenAd("double_mfzs", (_, _) => ads.OpenAd("double_mfzs", Recorder("again")));
+        ads.VideoCallBack("double_mfzs#false");
+        Assert.True(AudioListener.Paused);
+        ads.VideoCallBack("double_mfzs#true");
+        Assert.False(AudioListener.Paused);
+        Assert.Equal(["again:Success:0"], outcomes);
+    }
+
     [Fact]
     public void Audio_is_left_alone_for_an_ad_that_is_not_ready_or_has_no_callback()
     {

@@ -112,4 +112,66 @@ public sealed class NativeAdTests : GameTest
         ads.OpenYsAdWhenReady(Slot(), "game_win"); // free to ask again
         Assert.Single(Placed);
     }
+
+    /// <summary>A slot like the shell's: on a canvas scaled from the 1080 × 1920 reference, 240 × 320 at (816, 970) from its top-left.</summary>
+    private static RectTransform ScaledSlot()
+    {
+        var canvas = new SceneObject("Shell", true);
+        canvas.AddComponent<Canvas>();
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1080, 1920);
+        scaler.MatchWidthOrHeight = 0.5f;
+        var slot = (RectTransform)new SceneObject("Ht", true).Transform;
+        slot.SetParent(canvas.Transform, false);
+        slot.AnchorMin = slot.AnchorMax = slot.Pivot = new Vector2(0, 1);
+        slot.SizeDelta = new Vector2(240, 320);
+        slot.AnchoredPosition = new Vector2(816, -970);
+        return slot;
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, "openYsAd(mini_video, 240, 320, 816, 970, 1)")]
+    [InlineData(405, 720, "openYsAd(mini_video, 90, 120, 306, 363, 1)")]
+    [InlineData(720, 1280, "openYsAd(mini_video, 160, 213, 544, 646, 1)")]
+    public void An_open_native_ad_is_placed_again_from_its_rectangle_when_the_screen_size_changes(int width, int height, string expected)
+    {
+        Runtime.ScreenWidth = 540;
+        Runtime.ScreenHeight = 960;
+        var ads = ADManager.Instance!;
+        var slot = ScaledSlot();
+        Host.Step();
+        ads.OpenYsAd(slot, "mini_video");
+        Host.Step(3); // an unchanged size places nothing again
+        Assert.Equal(["openYsAd(mini_video, 120, 160, 408, 485, 1)"], Placed);
+
+        Runtime.ScreenWidth = width;
+        Runtime.ScreenHeight = height;
+        int drawnBefore = -1;
+        Runtime.AddPhaseHandler(FramePhase.Draw, () => drawnBefore = drawnBefore < 0 ? Placed.Count() : drawnBefore);
+        Host.Step();
+        Assert.Equal(2, drawnBefore); // placed again before the frame of the new size was drawn
+        Assert.Equal(expected, Placed.Last());
+
+        ads.CloseAd("mini_video");
+        Runtime.ScreenWidth = 540;
+        Runtime.ScreenHeight = 960;
+        Host.Step(2);
+        Assert.Equal(2, Placed.Count()); // a closed ad stays closed
+    }
+
+    [Fact]
+    public void A_native_ad_still_waiting_for_its_position_is_not_placed_by_a_resize()
+    {
+        activity.AdReady = false;
+        var ads = ADManager.Instance!;
+        ads.OpenYsAdWhenReady(ScaledSlot(), "mini_video");
+        Runtime.ScreenWidth = 540;
+        Runtime.ScreenHeight = 960;
+        Host.Step(2);
+        Assert.Empty(Placed);
+        activity.AdReady = true;
+        Host.StepSeconds(1.1);
+        Assert.Equal(["openYsAd(mini_video, 120, 160, 408, 485, 1)"], Placed);
+    }
 }

@@ -1,0 +1,51 @@
+using System.Runtime.InteropServices;
+
+namespace Corvelle.Desktop;
+
+/// <summary>
+/// SIGTERM, SIGINT and SIGHUP stop the game through its normal path: the frame loop ends, the save in flight is
+/// finished, one line is logged and the exit status is 0. A second signal while stopping takes the default action.
+/// </summary>
+public sealed class StopSignals : IDisposable
+{
+    private readonly List<PosixSignalRegistration> registrations = new();
+    private volatile GameSession? session;
+    private volatile string? received;
+
+    private StopSignals() { }
+
+    /// <summary>Starts listening; call before anything slow, so a signal during start-up is caught too.</summary>
+    public static StopSignals Listen()
+    {
+        var s = new StopSignals();
+        if (OperatingSystem.IsWindows()) return s;
+        foreach (var signal in (PosixSignal[])[PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP])
+            s.registrations.Add(PosixSignalRegistration.Create(signal, s.Handle));
+        return s;
+    }
+
+    /// <summary>The signal that asked for the stop, or null.</summary>
+    public string? Received => received;
+
+    /// <summary>Stops <paramref name="game"/> on a signal, at once if one came while it was being built.</summary>
+    public void Attach(GameSession game)
+    {
+        session = game;
+        if (received is { } name) game.Stop(name);
+    }
+
+    private void Handle(PosixSignalContext context)
+    {
+        if (received is not null) return; // not cancelled: the default action
+        context.Cancel = true;
+        var name = context.Signal.ToString();
+        received = name;
+        session?.Stop(name);
+    }
+
+    public void Dispose()
+    {
+        foreach (var r in registrations) r.Dispose();
+        registrations.Clear();
+    }
+}
