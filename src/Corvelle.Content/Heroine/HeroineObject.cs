@@ -111,8 +111,13 @@ internal static class HeroineObject
             ps.Palette = [Color.FromHex("#4d4a2c"), Color.FromHex("#6f7a3a"), Color.FromHex("#3b3322")];
             ps.Bursts = [new ParticleBurst(0f, 12)];
             ps.StartSpeed = new FloatRange(2f, 3.5f);
-            ps.StartSize = new FloatRange(0.1f, 0.2f);
+            ps.StartSize = new FloatRange(0.14f, 0.26f);
             ps.SpreadAngle = 80f;
+        }));
+        f.bad.Add(Effect(heroine, "Puff Ring", at, ps =>
+        {
+            ParticlePresets.Shockwave(ps, Color.FromHex("#3d3f2a").WithAlpha(0.85f), 2.6f);
+            ps.Blend = ParticleBlend.Alpha; // a dark thud, where a good item flashes
         }));
         f.diamond = Effect(heroine, "Pop Diamond", at, ps =>
         {
