@@ -13,7 +13,8 @@ namespace Corvelle.Content.Scenes;
 /// her models and effects, the canvas with the game's screens and the hidden settings screen above them, the level
 /// assembly with its play zone, templates, skies and camera views, the camera that turns drags into steering, the
 /// sound effects, the day-later reminder, the game state (with its analytics component), whose first frame
-/// builds the first level, and the shop. The screens come alive before the game state, so the counters hear the loaded balances.
+/// builds the first level, and the shop; last, the buttons the keys and a gamepad press. The screens come alive
+/// before the game state, so the counters hear the loaded balances.
 /// It is built in steps, one a frame, so the loading screen's bar follows.
 /// </summary>
 public static class GameScene
@@ -30,7 +31,6 @@ public static class GameScene
 
     public static IEnumerable<float> Build(Scene scene)
     {
-        _ = scene;
         var settings = new SceneObject("Settings").AddComponent<SettingsManager>();
         var main = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         main.AddComponent<Camera>();
@@ -71,6 +71,7 @@ public static class GameScene
 
         // After the game state: the shop's badge reads the balances when it comes alive.
         Shop.ShopScreen.Build(Screens.GameScreens.ShopBadgeOf(screens), [screens.mainMenuPanel, screens.levelText?.SceneObject]);
+        Screens.KeyShortcuts.Attach(scene.RootObjects);
     }
 
     /// <summary>

@@ -11,7 +11,7 @@ namespace Corvelle.Content.Track;
 /// <summary>
 /// The things a level puts on its track, each built at a position under the track object: outfit items on their
 /// pads (trigger tagged "Collectible"), diamonds and keys (tagged "Currency", pickup effect first), obstacles
-/// (a child tagged "Enemy" under a ground-level root facing down the track), mud and rain showers (a child tagged
+/// (a solid child tagged "Enemy" under a ground-level root facing down the track), mud and rain showers (a child tagged
 /// "Mud" or "Rain" beside their shower item, whose collider starts off), boys and the finish ("EndGame").
 /// </summary>
 internal static class TrackKit
@@ -83,7 +83,8 @@ internal static class TrackKit
     {
         var o = Node.Child(track, "Obstacle", new Vector3(x, 0, z));
         var hit = Node.Child(o, "Hit");
-        Node.Trigger(hit, ObstacleTrigger, new Vector3(0, 0.9f, 0), Const.ENEMY_TAG);
+        // Solid, so a sideways step into it is refused; gates, pickups and boys stay triggers and never block.
+        Node.Solid(hit, ObstacleTrigger, new Vector3(0, 0.9f, 0), Const.ENEMY_TAG);
         world.Obstacle(hit);
         return o;
     }
