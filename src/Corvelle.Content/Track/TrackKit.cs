@@ -45,6 +45,7 @@ internal static class TrackKit
         Node.Render(o, piece.IsGood ? GoodPad : BadPad, piece.IsGood ? Surfaces.Glow("#ff9fd0", 0.3f) : Surfaces.Matte);
         var icon = Node.Visual(o, "Icon", ItemIcons.For(piece), Surfaces.Shiny, new Vector3(0, IconHeight, 0), default, new Vector3(IconScale));
         icon.AddComponent<Spin>().speed = piece.IsGood ? 80f : 45f;
+        c.icon = icon;
         Node.Shadow(o, 1.2f, 0.9f, 0.25f);
         return o;
     }
@@ -59,6 +60,7 @@ internal static class TrackKit
         Pickup(o, "#7ff3ff", "#ffffff");
         var gem = Node.Visual(o, "Gem", GemMesh, Surfaces.Glow("#34d4ff", 0.35f), new Vector3(0, 0.95f, 0));
         gem.AddComponent<Spin>().speed = 140f;
+        c.icon = gem;
         Node.Shadow(o, 0.6f, 0.6f, 0.2f);
         return o;
     }
@@ -73,6 +75,7 @@ internal static class TrackKit
         Pickup(o, "#ffe066", "#fff6d0");
         var key = Node.Visual(o, "Key", KeyMesh, Surfaces.Glow("#ffc93c", 0.35f), new Vector3(0, 1.1f, 0));
         key.AddComponent<Spin>().speed = 110f;
+        c.icon = key;
         Node.Shadow(o, 0.8f, 0.6f, 0.2f);
         return o;
     }
