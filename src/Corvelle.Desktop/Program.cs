@@ -1,6 +1,7 @@
 using Corvelle.Desktop;
 using Corvelle.Desktop.Rendering;
 
+WindowsConsole.AttachToParent();
 CommandLine options;
 try
 {
@@ -15,6 +16,24 @@ if (options.Help)
 {
     Console.Out.WriteLine(CommandLine.Usage);
     return 0;
+}
+if (options.ShowVersion)
+{
+    Console.Out.WriteLine(AppInfo.VersionLine);
+    return 0;
+}
+if (options.ExportIcons is { } iconDir)
+{
+    try
+    {
+        foreach (var path in AppIcon.Export(iconDir)) Console.Out.WriteLine(path);
+        return 0;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"corvelle: {e.Message}");
+        return 1;
+    }
 }
 if (options.ExportSounds is { } soundDir)
 {
@@ -83,7 +102,6 @@ try
         signals.Attach(session);
         DisplayConnection.WhenLost(() => session.Abandon("the loss of the display connection"));
         window.Attach(session);
-        GraphicsInfo.Read();
         if (GraphicsInfo.IsSoftware) Corvelle.Engine.Log.Info($"Software OpenGL ({GraphicsInfo.Renderer}): the scene is drawn without supersampling.");
         window.AddPass(new SceneRenderPass(supersample: GraphicsInfo.IsSoftware ? 1 : 2));
         window.AddPass(new WidgetRenderPass());

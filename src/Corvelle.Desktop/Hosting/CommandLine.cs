@@ -28,7 +28,10 @@ public sealed record CommandLine
     public double AdInterval { get; init; } = Publisher.AdPacing.DefaultIntervalSeconds;
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+    /// <summary>Whether <c>--size</c> was given; otherwise the window takes the size it had when it was last closed.</summary>
+    public bool SizeGiven { get; init; }
     public bool Help { get; init; }
+    public bool ShowVersion { get; init; }
     /// <summary>Developer aid for the save-safety harness: record every preference snapshot in <c>prefs.audit</c>.</summary>
     public bool AuditSaves { get; init; }
     /// <summary>Developer aid for soak runs: append one JSON line of figures per level load to this file.</summary>
@@ -37,6 +40,8 @@ public sealed record CommandLine
     public string? Demo { get; init; }
     /// <summary>Developer aid: write every sound clip as a WAV file into this folder and stop.</summary>
     public string? ExportSounds { get; init; }
+    /// <summary>Developer aid: write the game's icon as PNG files into this folder and stop.</summary>
+    public string? ExportIcons { get; init; }
 
     public static readonly string Usage = """
         Usage: Corvelle [options]
@@ -62,6 +67,8 @@ public sealed record CommandLine
         """ + "\n" + DemoList() + """
 
           --export-sounds DIR   developer aid: write the game's sound clips as WAV files into DIR and stop
+          --export-icons DIR    developer aid: write the game's icon (PNG at 256 and 512 px, ICO, ICNS) into DIR and stop
+          --version             print the version and stop
         """;
 
     // The one list of demos, wrapped under the --demo line.
@@ -160,7 +167,7 @@ public sealed record CommandLine
                     var parts = Value().Split('x');
                     if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 90 || h < 160 || w > 8192 || h > 8192)
                         throw new CommandLineException("--size takes WIDTHxHEIGHT, for example 540x960");
-                    c = c with { Width = w, Height = h };
+                    c = c with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--demo":
                     var demo = Value();
@@ -169,7 +176,9 @@ public sealed record CommandLine
                     c = c with { Demo = demo };
                     break;
                 case "--export-sounds": c = c with { ExportSounds = Folder(a, Value()) }; break;
+                case "--export-icons": c = c with { ExportIcons = Folder(a, Value()) }; break;
                 case "--help" or "-h": c = c with { Help = true }; break;
+                case "--version": c = c with { ShowVersion = true }; break;
                 default: throw new CommandLineException($"unknown option '{a}' (see --help)");
             }
         }

@@ -9,7 +9,8 @@ namespace Corvelle.Desktop;
 /// <summary>
 /// The desktop window: a resizable window with the portrait 9:16 game viewport letterboxed in it.
 /// The game draws into an off-screen target of the viewport's exact pixel size, so text and edges stay sharp,
-/// which is then put on screen one to one.
+/// which is then put on screen one to one. The window keeps its size and place between runs (<see cref="WindowPlacement"/>),
+/// F11 or Alt+Enter toggles fullscreen, and a minimised window pauses the game (<see cref="BackgroundPause"/>).
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -24,6 +25,9 @@ public sealed class WindowHost : IDisposable
     private RenderFrame? frame;
     private long drawTicks;
     private Audio.RaylibAudioBackend? audio;
+    private Task<(int, byte[])[]>? icons;
+    // The window's place outside fullscreen, kept up to date so it can be saved however the run ends.
+    private WindowPlacement placement = null!;
 
     /// <summary>A window for <paramref name="session"/>: <see cref="Open"/> opens it and attaches the session.</summary>
     public WindowHost(GameSession session) : this(session.Options) => attached = session;
@@ -54,14 +58,25 @@ public sealed class WindowHost : IDisposable
     public void OpenWindow()
     {
         var o = options;
+        // Painted meanwhile; the window shows it once it is there.
+        icons = Task.Run(() => new[] { 32, 64, 256 }.Select(size => (size, AppIcon.Rgba(size))).ToArray());
+        // --size wins over the saved size; the saved place and fullscreen still hold.
+        var saved = WindowPlacement.Load(o.DataDirectory);
+        placement = saved is null ? new WindowPlacement(o.Width, o.Height, null, false)
+            : o.SizeGiven ? saved with { Width = o.Width, Height = o.Height } : saved;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling for the window itself: the scene and the widgets are drawn into off-screen targets (the
-        // scene pass smooths its edges by supersampling), and the window only shows those one to one.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
-        Raylib.InitWindow(o.Width, o.Height, "Corvelle");
+        // scene pass smooths its edges by supersampling), and the window only shows those one to one. It opens
+        // hidden when it has a place to go to, so it does not jump there in sight. Raylib would block in its event
+        // wait while the window is minimised; the loop decides that itself (BackgroundPause), so it always runs.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
+        Raylib.SetConfigFlags(placement.Position is null ? flags : flags | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(placement.Width, placement.Height, "Corvelle");
         if (!Raylib.IsWindowReady()) throw new StartFailure("no window could be opened (see the warnings above; --headless runs without one)");
-        Raylib.SetWindowMinSize(90, 160);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        Place();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        GraphicsInfo.Read();
         // The probe of a missing device is quiet (ALSA's lines and the back end's warning); Attach says it once.
         Audio.AlsaQuiet.Silence();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -70,16 +85,64 @@ public sealed class WindowHost : IDisposable
         AudioAvailable = Raylib.IsAudioDeviceReady();
     }
 
+    /// <summary>Moves the new window to its saved place, if that is still on a screen, and into fullscreen if it was.</summary>
+    private void Place()
+    {
+        var screens = new List<System.Drawing.Rectangle>();
+        for (int i = 0, n = Raylib.GetMonitorCount(); i < n; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            screens.Add(new System.Drawing.Rectangle((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        var fit = placement.Fit(screens);
+        if (fit.Width != placement.Width || fit.Height != placement.Height) Raylib.SetWindowSize(fit.Width, fit.Height);
+        if (fit.Position is { } p) Raylib.SetWindowPosition(p.X, p.Y);
+        if (Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        placement = fit;
+        if (fit.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>F11 and Alt+Enter: fullscreen on the screen the window is on, the game letterboxed as in the window.</summary>
+    private void ToggleFullscreen()
+    {
+        bool entering = !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (entering) Remember();
+        Raylib.ToggleBorderlessWindowed();
+        placement = placement with { Fullscreen = entering };
+    }
+
+    private static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
+    /// <summary>Notes where the window is while it is an ordinary window (not fullscreen, minimised or maximised).</summary>
+    private void Remember()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized() || Raylib.IsWindowMaximized()) return;
+        var at = Raylib.GetWindowPosition();
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w < WindowPlacement.MinWidth || h < WindowPlacement.MinHeight) return;
+        var p = new System.Drawing.Point((int)at.X, (int)at.Y);
+        if (placement.Width != w || placement.Height != h || placement.Position != p) placement = placement with { Width = w, Height = h, Position = p };
+    }
+
+    /// <summary>Keeps the window's size, place and fullscreen for the next run, beside the save.</summary>
+    private void SavePlacement()
+    {
+        Remember();
+        try { placement.Save(Session.Options.DataDirectory); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"The window's place could not be saved: {e.Message}"); }
+    }
+
     /// <summary>Connects the open window to <paramref name="game"/>: its sound, input, viewport and drawing. Call on the window's thread.</summary>
     public void Attach(GameSession game)
     {
         attached = game;
         game.Runtime.MakeCurrent();
+        game.Runtime.Logger.Info(AppInfo.StartLine(GraphicsInfo.Description));
         if (!AudioAvailable) Log.Warning("No audio device could be opened; the game runs without sound.");
         else game.Runtime.Audio.Backend = audio = new Audio.RaylibAudioBackend();
         fonts = new FontLibrary(FontLibrary.DefaultDirectory);
         frame = new RenderFrame(game.Runtime, fonts, sprites);
-        game.Runtime.Input.Source = input;
+        game.Runtime.Input.Source = new WindowKeys(input);
         game.Runtime.AddPhaseHandler(FramePhase.Draw, Draw);
         UpdateViewport();
     }
@@ -89,23 +152,41 @@ public sealed class WindowHost : IDisposable
         var rt = Session.Runtime;
         var o = Session.Options;
         var stats = o.Stats ? new FrameStats() : null;
+        var pause = new BackgroundPause(rt, BackgroundPause.AppliesTo(o));
         long prev = Stopwatch.GetTimestamp();
-        bool first = true;
+        bool first = true, resumed = false;
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested && (o.Frames is null || rt.Clock.FrameCount < o.Frames))
         {
+            if (!pause.ShouldRun(Raylib.IsWindowMinimized()))
+            {
+                // Nothing to draw and nothing moves: only wait for the window to come back.
+                Raylib.PollInputEvents();
+                Thread.Sleep(50);
+                resumed = true;
+                continue;
+            }
+            if (icons is { IsCompleted: true } painted)
+            {
+                if (painted.IsCompletedSuccessfully) AppIcon.SetOnWindow(painted.Result);
+                icons = null;
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (AltHeld() && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+            Remember();
             long start = Stopwatch.GetTimestamp();
-            float dt = first ? 0f : (float)Stopwatch.GetElapsedTime(prev, start).TotalSeconds;
+            float dt = first || resumed ? 0f : (float)Stopwatch.GetElapsedTime(prev, start).TotalSeconds;
             double frameMs = Stopwatch.GetElapsedTime(prev, start).TotalMilliseconds;
             prev = start;
-            first = false;
             UpdateViewport();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             drawTicks = 0;
             rt.RunFrame(dt);
             long a1 = GC.GetAllocatedBytesForCurrentThread();
             double updateMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds - Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds;
-            if (rt.Clock.FrameCount > 1) stats?.Record(frameMs, updateMs, a1 - a0);
+            if (rt.Clock.FrameCount > 1 && !resumed) stats?.Record(frameMs, updateMs, a1 - a0);
+            if (first) Log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started.");
+            first = resumed = false;
         }
+        SavePlacement();
         string? shotFailure = null;
         if (o.Screenshot is not null)
         {
@@ -163,6 +244,16 @@ public sealed class WindowHost : IDisposable
         Raylib.EndDrawing();
         fonts!.EndFrame();
         drawTicks = Stopwatch.GetTimestamp() - t0;
+    }
+
+    /// <summary>The window's keys for the game, less an Enter pressed with Alt: that one toggles fullscreen.</summary>
+    private sealed class WindowKeys(IInputSource devices) : IInputSource
+    {
+        public void Poll(InputSample sample)
+        {
+            devices.Poll(sample);
+            if (AltHeld() && sample.KeysPressed.Remove(Key.Enter)) sample.KeysHeld.Remove(Key.Enter);
+        }
     }
 
     /// <summary>Writes the last drawn frame as a PNG; throws IOException with the reason when it cannot be written.</summary>

@@ -72,7 +72,14 @@ public sealed class ScriptPlayer
             case ScriptVerb.Drag:
                 return driver.DragSteps(InputScript.ToScreen(c.From, runtime.ScreenWidth, runtime.ScreenHeight),
                     InputScript.ToScreen(c.To, runtime.ScreenWidth, runtime.ScreenHeight), c.Seconds);
+            case ScriptVerb.Down: return driver.DownSteps(InputScript.ToScreen(c.From, runtime.ScreenWidth, runtime.ScreenHeight));
+            case ScriptVerb.Move: return driver.MoveSteps(InputScript.ToScreen(c.To, runtime.ScreenWidth, runtime.ScreenHeight), c.Seconds);
+            case ScriptVerb.Up: return driver.UpSteps();
             case ScriptVerb.Key: return driver.KeySteps(c.Key);
+            case ScriptVerb.KeyDown: return driver.KeyDownSteps(c.Key);
+            case ScriptVerb.KeyUp: return driver.KeyUpSteps(c.Key);
+            case ScriptVerb.Pad: return driver.PadSteps(c.Pad);
+            case ScriptVerb.Stick: return driver.StickSteps(c.To);
             case ScriptVerb.Type: return driver.TypeSteps(c.Text);
             case ScriptVerb.Shot:
                 if (screenshot is null) Notice($"script line {c.Line}: shot {c.Target} skipped: nothing is drawn without a window");

@@ -72,6 +72,7 @@ public sealed class CommandLineTests
     [InlineData("--channel", "../../etc")]
     [InlineData("--size", "10x10")]
     [InlineData("--export-sounds")]
+    [InlineData("--export-icons")]
     [InlineData("--bogus")]
     [InlineData("--demo", "everything")]
     public void Bad_arguments_give_a_one_line_reason(params string[] args)
@@ -87,6 +88,18 @@ public sealed class CommandLineTests
     {
         Assert.Equal(name, CommandLine.Parse(["--demo", name]).Demo);
         Assert.Null(CommandLine.Parse([]).Demo);
+    }
+
+    [Fact]
+    public void The_desktop_apps_flags_are_read()
+    {
+        var c = CommandLine.Parse(["--version", "--export-icons", "/tmp/icons", "--size", "600x1000"]);
+        Assert.True(c.ShowVersion);
+        Assert.Equal("/tmp/icons", c.ExportIcons);
+        Assert.True(c.SizeGiven);
+        var none = CommandLine.Parse([]);
+        Assert.False(none.ShowVersion || none.SizeGiven);
+        Assert.Null(none.ExportIcons);
     }
 
     [Fact]

@@ -9,12 +9,12 @@ public sealed class CrashTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("corvelle-crash-").FullName;
 
-    public CrashTests() => BotTest.ClearStatics();
+    public CrashTests() => RunStatics.ResetAll();
 
     public void Dispose()
     {
         FatalError.Reset();
-        BotTest.ClearStatics();
+        RunStatics.ResetAll();
         Directory.Delete(dir, true);
     }
 
