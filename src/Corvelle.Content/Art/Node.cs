@@ -44,6 +44,18 @@ internal static class Node
         return s;
     }
 
+    /// <summary>
+    /// Makes <paramref name="o"/> and what it draws below it fade to <paramref name="fadedAlpha"/> while it stands
+    /// between the camera and the heroine, or within <paramref name="margin"/> of her (a share of her height on screen).
+    /// </summary>
+    public static SightOccluder FadeInTheWay(SceneObject o, float fadedAlpha, float margin)
+    {
+        var f = o.AddComponent<SightOccluder>();
+        f.FadedAlpha = fadedAlpha;
+        f.Margin = margin;
+        return f;
+    }
+
     /// <summary>A trigger box on <paramref name="o"/>, which takes <paramref name="tag"/>: walked through, reported on contact.</summary>
     public static BoxCollider Trigger(SceneObject o, Vector3 size, Vector3 center, string tag) => Box(o, size, center, tag, trigger: true);
 

@@ -25,9 +25,17 @@ public static class GameScene
     public static readonly Vector3 StartCameraPosition = new(0f, 2.35f, 4.7f);
     public static readonly Vector3 StartCameraEuler = new(10f, 180f, 0f);
 
-    /// <summary>The run's opening view, behind and above her; the main camera keeps this pose relative to her while she runs.</summary>
-    public static readonly Vector3 GameCameraPosition = new(0f, 8.2f, -8.6f);
-    public static readonly Vector3 GameCameraEuler = new(31f, 0f, 0f);
+    /// <summary>
+    /// The run's opening view, behind and above her; the main camera keeps this pose relative to her while she
+    /// runs. High enough that the followers trailing behind her stay below her shoes on screen, close enough that
+    /// she fills a fifth of the screen's height, and pitched so that the track shows far ahead.
+    /// </summary>
+    public static readonly Vector3 GameCameraPosition = new(0f, 7.0f, -8.0f);
+    public static readonly Vector3 GameCameraEuler = new(32.5f, 0f, 0f);
+    public const float GameCameraFieldOfView = 55f;
+
+    /// <summary>The point the start of a run swings the camera round: her middle, above her feet by this much over her origin.</summary>
+    public static readonly Vector3 StartSwingPivotOffset = new(0f, 0.6f, 0f);
 
     public static IEnumerable<float> Build(Scene scene)
     {
@@ -57,6 +65,11 @@ public static class GameScene
         levelMan.skyboxList = EnvironmentSkies.Build();
         levelMan.startCamera = View("StartCamera", StartCameraPosition, StartCameraEuler, active: true);
         levelMan.gameCamera = View("GameCamera", GameCameraPosition, GameCameraEuler, active: false);
+        var run = levelMan.gameCamera.GetComponent<CameraView>()!;
+        run.FieldOfView = GameCameraFieldOfView;
+        // From in front of her to behind her: round her, not straight past her looking at the side of the road.
+        run.BlendPivot = heroine.Transform;
+        run.BlendPivotOffset = StartSwingPivotOffset;
         yield return 0.7f;
 
         // The clips were started on worker threads at installation; this waits only if they are not done yet.

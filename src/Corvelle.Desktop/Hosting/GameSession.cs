@@ -6,7 +6,10 @@ using Corvelle.Engine;
 
 namespace Corvelle.Desktop;
 
-/// <summary>An engine instance with the game installed, set up from the command line; shared by the window and headless hosts.</summary>
+/// <summary>
+/// An engine instance with the game installed, set up from the command line; shared by the window and headless hosts.
+/// One at a time in a process: it starts from the game's run-wide state cleared and clears it again when disposed.
+/// </summary>
 public sealed class GameSession : IDisposable
 {
     private readonly DataFolderLock folderLock;
@@ -16,6 +19,7 @@ public sealed class GameSession : IDisposable
     {
         Options = options;
         this.folderLock = folderLock ?? ClaimDataFolder(options);
+        RunStatics.ResetAll();
         try { Runtime = CreateRuntime(options, rethrow); }
         catch
         {
@@ -163,6 +167,7 @@ public sealed class GameSession : IDisposable
     {
         Autoplay?.Dispose();
         Runtime.Dispose();
+        RunStatics.ResetAll();
         folderLock.Dispose();
     }
 }

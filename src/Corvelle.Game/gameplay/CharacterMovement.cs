@@ -63,6 +63,8 @@ public class CharacterMovement : Component
     [NonCloned] public bool isPlaying;
     [NonCloned] public Transform thisT = null!;
     [NonCloned] public CharacterInventory? inventory;
+    /// <summary>The pops, puffs and bounces of her pickups, if she has them.</summary>
+    [NonCloned] public PickupFeedback? feedback;
     /// <summary>The followers; index 0 leaves first.</summary>
     [NonCloned] public List<GuyCollect> guyCollectList = new();
     [NonCloned] public float currentSpeed;
@@ -92,6 +94,7 @@ public class CharacterMovement : Component
         thisT = Transform;
         currentSpeed = WalkSpeed;
         inventory = GetComponent<CharacterInventory>();
+        feedback = GetComponent<PickupFeedback>();
         body = GetComponent<Rigidbody>();
         anim = ControllerOf(currentCharacter);
         // The engine's joystick knows nothing of the game; its presses reach the bus from here.
@@ -321,7 +324,7 @@ public class CharacterMovement : Component
         else if (tag == Const.ENEMY_TAG) TouchObstacle(other);
         else if (tag == Const.MUD_TAG) TouchShower(other, SoundEffects.Splash, MudSpot, 0.4f, Const.MUD_ANIM);
         else if (tag == Const.RAIN_TAG) TouchShower(other, null, RainSpot, 0.6f, Const.RAIN_ANIM);
-        else if (tag == Const.CURRENCY_TAG) o.GetComponent<Currency>()?.Collect();
+        else if (tag == Const.CURRENCY_TAG) TouchCurrency(o);
     }
 
     private void TouchFinish()
@@ -348,6 +351,7 @@ public class CharacterMovement : Component
         if (item is null || inventory is null) return;
         if (item.data is not null) BusSystem.CallItemCollect(item.data);
         item.PopDestroy();
+        feedback?.ItemTaken(item);
         ShowLook(inventory, announceBest: true);
     }
 
@@ -371,6 +375,14 @@ public class CharacterMovement : Component
             currentSpeed = WalkSpeed;
         }
         smellEffect?.SetActive(worn.CorrectCollected() < 3);
+    }
+
+    private void TouchCurrency(SceneObject o)
+    {
+        var pickup = o.GetComponent<Currency>();
+        if (pickup is null) return;
+        pickup.Collect();
+        feedback?.CurrencyTaken(pickup);
     }
 
     private void TouchBoy(SceneObject o)
@@ -405,6 +417,7 @@ public class CharacterMovement : Component
             if (inventory is null) return;
             inventory.ResetInventory();
             ShowLook(inventory, announceBest: false);
+            feedback?.Stripped();
             return;
         }
         var follower = guyCollectList[0];

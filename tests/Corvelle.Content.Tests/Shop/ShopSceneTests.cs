@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Corvelle.Content.Heroine;
 using Corvelle.Content.Scenes;
 using Corvelle.Content.Screens;
@@ -176,8 +175,6 @@ public sealed class ShopSceneTests : ContentTest
     private void Restart()
     {
         Host.Dispose();
-        foreach (var f in typeof(BusSystem).GetFields(BindingFlags.Public | BindingFlags.Static))
-            if (typeof(Delegate).IsAssignableFrom(f.FieldType)) f.SetValue(null, null);
         RunStatics.ResetAll();
         Host2 = new HeadlessHost(new RuntimeOptions { RethrowExceptions = true, LogSinks = [Logs], Seed = 7, DataDirectory = dataDir });
         GameContent.Install(Host2.Runtime);
