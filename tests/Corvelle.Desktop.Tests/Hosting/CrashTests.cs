@@ -59,8 +59,8 @@ public sealed class CrashTests : IDisposable
         var data = Path.Combine(dir, "data");
         var (code, _, error) = Run(["--headless", "--script", script, "--data-dir", data]);
         Assert.True(code == 0, $"exit {code}: {error}");
-        foreach (var line in File.ReadAllLines(Path.Combine(data, "corvelle.log")).Where(l => l.Contains("Exception", StringComparison.Ordinal)))
-            Assert.Contains("the component is disabled", line);
+        // The steering ignores a point with no world x, so nothing reaches the component guard either.
+        Assert.DoesNotContain(File.ReadAllLines(Path.Combine(data, "corvelle.log")), l => l.Contains("Exception", StringComparison.Ordinal));
     }
 
     [Fact]
