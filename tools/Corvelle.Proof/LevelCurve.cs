@@ -26,7 +26,7 @@ public static class LevelCurve
         int count = names.Count;
         var outcomes = new List<Outcome>(count);
         var dir = Directory.CreateTempSubdirectory("corvelle-curve-").FullName;
-        GameStatics.Clear();
+        RunStatics.ResetAll();
         try
         {
             var options = CommandLine.Parse(["--headless", "--autoplay", mode.ToString().ToLowerInvariant(), "--levels", count.ToString(System.Globalization.CultureInfo.InvariantCulture),
@@ -69,7 +69,7 @@ public static class LevelCurve
         }
         finally
         {
-            GameStatics.Clear();
+            RunStatics.ResetAll();
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
         return outcomes;
@@ -97,7 +97,7 @@ public static class LevelCurve
     public static List<double> LoadTimes(int rounds = 7)
     {
         var dir = Directory.CreateTempSubdirectory("corvelle-loads-").FullName;
-        GameStatics.Clear();
+        RunStatics.ResetAll();
         try
         {
             using var session = new GameSession(CommandLine.Parse(["--headless", "--seed", "1", "--ads", "never", "--data-dir", dir]), rethrow: true);
@@ -127,7 +127,7 @@ public static class LevelCurve
         }
         finally
         {
-            GameStatics.Clear();
+            RunStatics.ResetAll();
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }

@@ -24,7 +24,7 @@ internal static class HeroineModels
         var joints = HeroineRig.Layout.Build(model);
         RigLayout.Dress(joints, "heroine.default", HeroineRig.Body());
 
-        var wardrobe = Node.Child(model, "Wardrobe");
+        var wardrobe = Node.Child(model, WardrobeName);
         var goodParts = new List<MeshRenderer>();
         var soaked = new List<(MeshRenderer Renderer, bool Hair)>();
         foreach (var type in Wardrobe.Categories)
@@ -112,6 +112,9 @@ internal static class HeroineModels
     public static readonly int[] StyleHues = [0, 40, 160, 210, 290, 80];
 
     public const string StylesName = "Styles";
+
+    /// <summary>The object under the default model holding its outfit pieces, each named by its key ("Hair.Waves").</summary>
+    public const string WardrobeName = "Wardrobe";
 
     private static void Styles(SceneObject model, List<MeshRenderer> goodParts)
     {

@@ -25,6 +25,12 @@ internal static class HeroineOutfits
     /// <summary>How many there are, without modelling them.</summary>
     public const int Count = 6;
 
+    /// <summary>
+    /// The good pieces an outfit is shown over in the shop, on its card and on her while the shop is open: a plain
+    /// pretty look, the same for all six, so a card shows what the outfit itself brings (its colours, its accessories).
+    /// </summary>
+    public static readonly string[] ShopLook = ["Hair.Waves", "Dress.Party", "Shoes.Heels", "Legs.Stockings", "Eyes.Lashes"];
+
     // In the order of the model's colourways (pink, coral, green, teal, violet, gold), each matching its own colours.
     private static readonly Lazy<IReadOnlyList<Outfit>> Made = new(() => [Sweetheart(), Winter(), Garden(), Sporty(), Rock(), PartyStar()]);
 

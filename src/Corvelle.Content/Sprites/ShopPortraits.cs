@@ -9,16 +9,14 @@ namespace Corvelle.Content;
 
 /// <summary>
 /// The shop's item pictures, painted from the models themselves (<see cref="MeshPortrait"/>), head to hips so faces
-/// and accessories read at card size: each outfit worn by the heroine over her first good look in its colourway,
+/// and accessories read at card size: each outfit worn by the heroine over the shop's look in its colourway (as she
+/// stands in the shop after choosing it),
 /// each boy look on the boys' figure, and each special skin on the heroine (these also serve the chest room as its
 /// prize pictures).
 /// </summary>
 internal static class ShopPortraits
 {
     public const int Size = 256;
-
-    /// <summary>The look she wears under an outfit in its picture: a plain pretty one, the same for all six.</summary>
-    private static readonly string[] OutfitBase = ["Hair.Waves", "Dress.Party", "Shoes.Heels", "Legs.Stockings", "Eyes.Lashes"];
 
     public static void AddTo(SpriteLibrary lib)
     {
@@ -52,7 +50,7 @@ internal static class ShopPortraits
         var parts = HeroineRig.Body();
         // The good pieces in the outfit's colourway, as the model shows them.
         int hue = HeroineModels.StyleHues[index];
-        foreach (var key in OutfitBase)
+        foreach (var key in HeroineOutfits.ShopLook)
             foreach (var p in Wardrobe.Find(key)!.Parts) parts.Add(p with { Mesh = Recolor.Shifted(p.Mesh, hue) });
         parts.AddRange(HeroineOutfits.All[index].Parts);
         Pose(portrait, HeroineRig.Layout, parts);

@@ -8,7 +8,10 @@ using Corvelle.Engine;
 
 namespace Corvelle.Desktop;
 
-/// <summary>An engine instance with the game installed, set up from the command line; shared by the window and headless hosts.</summary>
+/// <summary>
+/// An engine instance with the game installed, set up from the command line; shared by the window and headless hosts.
+/// One at a time in a process: it starts from the game's run-wide state cleared and clears it again when disposed.
+/// </summary>
 public sealed class GameSession : IDisposable
 {
     private readonly DataFolderLock folderLock;
@@ -24,6 +27,7 @@ public sealed class GameSession : IDisposable
         // A recorded run repeats only on files that hold still.
         if (options.DevHost && options.Record is null && options.Replay is null) Levels = Levels.Reloading();
         this.folderLock = folderLock ?? ClaimDataFolder(options);
+        RunStatics.ResetAll();
         try { Runtime = CreateRuntime(options, rethrow); }
         catch
         {
@@ -31,6 +35,7 @@ public sealed class GameSession : IDisposable
             throw;
         }
         Runtime.MakeCurrent();
+        if (options.Headless) Runtime.Logger.Info(AppInfo.StartLine("none (headless)"));
         Runtime.ScreenWidth = options.Width;
         Runtime.ScreenHeight = options.Height;
         Activity = new HostActivity(Runtime, options, options.Headless ? PageOpener.LogOnly : PageOpener.OpenInBrowser);
@@ -253,6 +258,7 @@ public sealed class GameSession : IDisposable
         recorder?.Dispose();
         Autoplay?.Dispose();
         Runtime.Dispose();
+        RunStatics.ResetAll();
         folderLock.Dispose();
         if (Options.ScratchDataDirectory)
         {

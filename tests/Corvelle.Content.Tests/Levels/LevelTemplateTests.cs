@@ -65,7 +65,8 @@ public sealed class LevelTemplateTests : ContentTest
         }
         foreach (var c in t.GetComponentsInChildren<Collider>(true))
         {
-            Assert.True(c.IsTrigger, $"{c.Name} must be a trigger");
+            // Only obstacles are solid: the heroine's side probes see them and nothing else.
+            Assert.Equal(c.Tag != Const.ENEMY_TAG, c.IsTrigger);
             // A shower's item waits, switched off, until the shower finds no follower to take it.
             Assert.Equal(c.SceneObject.GetComponent<Collectible>()?.type != CollectibleType.Shower, c.Enabled);
         }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Reflection;
+using Corvelle.Content.Heroine;
 using Corvelle.Content.Scenes;
 using Corvelle.Content.Screens;
 using Corvelle.Content.Shop;
@@ -175,8 +175,6 @@ public sealed class ShopSceneTests : ContentTest
     private void Restart()
     {
         Host.Dispose();
-        foreach (var f in typeof(BusSystem).GetFields(BindingFlags.Public | BindingFlags.Static))
-            if (typeof(Delegate).IsAssignableFrom(f.FieldType)) f.SetValue(null, null);
         RunStatics.ResetAll();
         Host2 = new HeadlessHost(new RuntimeOptions { RethrowExceptions = true, LogSinks = [Logs], Seed = 7, DataDirectory = dataDir });
         GameContent.Install(Host2.Runtime);
@@ -188,5 +186,45 @@ public sealed class ShopSceneTests : ContentTest
     {
         public bool IsDebug() => false;
         public bool IsPengCe() => false;
+    }
+
+    /// <summary>The keys of the outfit pieces the default model shows now.</summary>
+    private static List<string> Worn(CharacterMovement heroine)
+    {
+        var wardrobe = heroine.characterList[0].Transform.Find(HeroineModels.WardrobeName)!;
+        return Enumerable.Range(0, wardrobe.ChildCount).Select(i => wardrobe.GetChild(i).SceneObject).Where(o => o.ActiveSelf).Select(o => o.Name).OrderBy(n => n).ToList();
+    }
+
+    [Fact]
+    public void In_the_shop_she_wears_the_look_of_the_outfit_cards_and_the_run_dresses_her_again_in_the_chosen_outfit()
+    {
+        Prefs.SetString("PatternsInventory0", "1,0,1,0,0,0");
+        var heroine = Open(Host);
+        var start = Worn(heroine);
+        Assert.DoesNotContain(start, HeroineOutfits.ShopLook.Contains);
+
+        Host.Driver.Tap(GameScreens.ShopButton);
+        Host.StepSeconds(0.5);
+        Assert.Equal(HeroineOutfits.ShopLook.OrderBy(n => n).ToList(), Worn(heroine));
+        Host.Driver.Tap("ShopCard2");
+        Host.Step();
+        var skin = heroine.GetComponent<Skin>()!;
+        Assert.Equal(2, ShownIndex(skin.skinList));
+        Assert.True(Drawn(skin.skinList[2]));
+        Assert.Equal(HeroineOutfits.ShopLook.OrderBy(n => n).ToList(), Worn(heroine));
+        // The card's picture is the same look in the same colourway with the same accessories.
+        Assert.Equal(ShopSpriteNames.Item(0, 2), SceneObject.FindComponents<ShopItemCard>().Single(c => c.Name == "ShopCard2").itemImage!.Sprite!.Name);
+        Assert.Equal(HeroineAnimations.Idle, CharacterMovement.ControllerOf(heroine.currentCharacter)!.CurrentState);
+
+        Host.Driver.Tap(ShopScreen.CloseButton);
+        Host.Step();
+        Assert.Equal(start, Worn(heroine));
+        Assert.Equal(2, ShownIndex(skin.skinList));
+        Assert.True(Drawn(skin.skinList[2]));
+        Assert.Equal(HeroineAnimations.Cry, CharacterMovement.ControllerOf(heroine.currentCharacter)!.CurrentState);
+        Host.Driver.Tap(GameScreens.StartButton);
+        Host.StepSeconds(2);
+        Assert.Equal(2, ShownIndex(skin.skinList));
+        Assert.Equal(2, Prefs.GetInt("SelectedPattern0", 0));
     }
 }

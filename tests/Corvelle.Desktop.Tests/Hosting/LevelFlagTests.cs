@@ -9,11 +9,11 @@ public sealed class LevelFlagTests : IDisposable
     private const string Level = "level School \"Mine\"\nlength 120\n20 gate Hair.Waves | Hair.Nest\n40 gate Dress.Party | Dress.Sack\n60 gate Shoes.Heels | Shoes.Boots\n";
     private readonly string dir = Directory.CreateTempSubdirectory("corvelle-levelflags-").FullName;
 
-    public LevelFlagTests() => BotTest.ClearStatics();
+    public LevelFlagTests() => RunStatics.ResetAll();
 
     public void Dispose()
     {
-        BotTest.ClearStatics();
+        RunStatics.ResetAll();
         Directory.Delete(dir, true);
     }
 

@@ -20,18 +20,18 @@ public sealed class ReplayTests : IDisposable
 
     private readonly string dir = Directory.CreateTempSubdirectory("corvelle-replay-test-").FullName;
 
-    public ReplayTests() => BotTest.ClearStatics();
+    public ReplayTests() => RunStatics.ResetAll();
 
     public void Dispose()
     {
-        BotTest.ClearStatics();
+        RunStatics.ResetAll();
         Directory.Delete(dir, true);
     }
 
     /// <summary>Runs the executable's path for these flags in this process: prepare, build, run headless, conclude.</summary>
     private static (int Status, string Error) Run(params string[] args)
     {
-        BotTest.ClearStatics();
+        RunStatics.ResetAll();
         var options = ReplaySetup.Prepare(CommandLine.Parse(args));
         var error = new StringWriter();
         int status;
@@ -41,7 +41,7 @@ public sealed class ReplayTests : IDisposable
             session.StartScript(null);
             status = session.Conclude(HeadlessRunner.Run(session), error);
         }
-        BotTest.ClearStatics();
+        RunStatics.ResetAll();
         return (status, error.ToString());
     }
 

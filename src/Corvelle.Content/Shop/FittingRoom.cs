@@ -1,0 +1,56 @@
+using Corvelle.Content.Heroine;
+using Corvelle.Engine;
+
+namespace Corvelle.Content.Shop;
+
+/// <summary>
+/// While the shop is open she stands in the look its outfit cards show: her good pieces of the card's picture
+/// (<see cref="HeroineOutfits.ShopLook"/>), in the chosen outfit's colours and with its accessories, happy rather
+/// than in tears; a special skin shows as the skin itself. Choosing another card re-dresses her at once. When the
+/// shop closes the game dresses her for the run again (her plain start pieces, the outfit's colours and accessories
+/// staying on) and she goes back to crying on the start screen.
+/// </summary>
+public sealed class FittingRoom : Component
+{
+    [NonCloned] private CharacterMovement? heroine;
+    [NonCloned] private Action<int>? onChosen;
+
+    protected override void OnCreate() => onChosen = _ => Dress();
+
+    protected override void OnEnabled()
+    {
+        BusSystem.OnUpdateTab0 += onChosen;
+        BusSystem.OnUpdateTab2 += onChosen;
+        Dress();
+    }
+
+    protected override void OnDisabled()
+    {
+        BusSystem.OnUpdateTab0 -= onChosen;
+        BusSystem.OnUpdateTab2 -= onChosen;
+        if (Model() is { } model) CharacterMovement.ControllerOf(model)?.Play(HeroineAnimations.Cry);
+    }
+
+    /// <summary>Shows the shop's look on the default model (nothing to do on a special skin) and a happy stance.</summary>
+    public void Dress()
+    {
+        var model = Model();
+        if (model is null) return;
+        CharacterMovement.ControllerOf(model)?.Play(HeroineAnimations.Idle);
+        if (!ReferenceEquals(model, heroine!.characterList[0])) return;
+        var wardrobe = model.Transform.Find(HeroineModels.WardrobeName);
+        if (wardrobe is null) return;
+        for (int i = 0; i < wardrobe.ChildCount; i++)
+        {
+            var piece = wardrobe.GetChild(i).SceneObject;
+            if (piece.GetComponent<Equipable>() is null) continue;
+            piece.SetActive(Array.IndexOf(HeroineOutfits.ShopLook, piece.Name) >= 0);
+        }
+    }
+
+    private SceneObject? Model()
+    {
+        if (!IsAlive(heroine)) heroine = SceneObject.FindComponent<CharacterMovement>();
+        return heroine is { characterList.Count: > 0 } ? heroine.currentCharacter : null;
+    }
+}
