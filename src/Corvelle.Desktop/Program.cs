@@ -1,6 +1,7 @@
 using Corvelle.Desktop;
 using Corvelle.Desktop.Rendering;
 
+WindowsConsole.AttachToParent();
 CommandLine options;
 try
 {
@@ -16,6 +17,24 @@ if (options.Help)
     Console.Out.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.ShowVersion)
+{
+    Console.Out.WriteLine(AppInfo.VersionLine);
+    return 0;
+}
+if (options.ExportIcons is { } iconDir)
+{
+    try
+    {
+        foreach (var path in AppIcon.Export(iconDir)) Console.Out.WriteLine(path);
+        return 0;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"corvelle: {e.Message}");
+        return 1;
+    }
+}
 if (options.ExportSounds is { } soundDir)
 {
     try
@@ -30,6 +49,23 @@ if (options.ExportSounds is { } soundDir)
     }
 }
 
+// A replay brings its own flags, levels and start save; a recording needs a seed.
+try
+{
+    options = Corvelle.Desktop.Replays.ReplaySetup.Prepare(options);
+}
+catch (CommandLineException e)
+{
+    Console.Error.WriteLine($"corvelle: {e.Message}");
+    return 2;
+}
+
+FatalError.Install();
+if (!options.Headless && DisplayConnection.Problem() is { } noDisplay)
+{
+    Console.Error.WriteLine($"corvelle: {noDisplay}");
+    return 1;
+}
 // Signals are caught from here on, so one that comes while the game is being built still stops it cleanly.
 using var signals = StopSignals.Listen();
 Corvelle.Engine.DataFolderLock folder;
@@ -45,9 +81,12 @@ catch (Corvelle.Engine.DataFolderException e)
 
 try
 {
+    // A level file with a mistake stops the start before a window opens.
+    var levels = GameSession.LoadLevels(options);
     if (options.Headless)
     {
-        using var game = new GameSession(options, folderLock: folder);
+        using var game = new GameSession(options, folderLock: folder, levels: levels);
+        FatalError.Watch(game);
         signals.Attach(game);
         game.Start();
         game.StartScript(null);
@@ -57,7 +96,7 @@ try
     Corvelle.Content.Art.MeshDetail.StartBackground();
     // The window and GL context take a quarter of a second to open and the content about as long to install; they
     // need nothing of each other, so the session is built on a worker while this thread opens the window.
-    var building = Task.Run(() => new GameSession(options, folderLock: folder));
+    var building = Task.Run(() => new GameSession(options, folderLock: folder, levels: levels));
     var window = new WindowHost(options);
     GameSession session;
     try
@@ -74,10 +113,10 @@ try
     using (session)
     using (window)
     {
+        FatalError.Watch(session);
         signals.Attach(session);
         DisplayConnection.WhenLost(() => session.Abandon("the loss of the display connection"));
         window.Attach(session);
-        GraphicsInfo.Read();
         if (GraphicsInfo.IsSoftware) Corvelle.Engine.Log.Info($"Software OpenGL ({GraphicsInfo.Renderer}): the scene is drawn without supersampling.");
         window.AddPass(new SceneRenderPass(supersample: GraphicsInfo.IsSoftware ? 1 : 2));
         window.AddPass(new WidgetRenderPass());
@@ -93,7 +132,7 @@ catch (CommandLineException e)
     Console.Error.WriteLine($"corvelle: {e.Message}");
     return 2;
 }
-catch (Corvelle.Engine.DataFolderException e)
+catch (Exception e) when (e is Corvelle.Engine.DataFolderException or StartFailure)
 {
     Console.Error.WriteLine($"corvelle: {e.Message}");
     return 1;
@@ -101,5 +140,9 @@ catch (Corvelle.Engine.DataFolderException e)
 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {
     Console.Error.WriteLine($"corvelle: {e.Message}");
+    return 1;
+}
+catch (Exception e) when (FatalError.Report(e, Console.Error)) // the filter runs before the session is disposed
+{
     return 1;
 }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Corvelle.Engine;
 
 namespace Corvelle.Content.Tests;
@@ -15,7 +14,7 @@ public abstract class ContentTest : IDisposable
 {
     protected ContentTest(string? dataDirectory = null, int seed = 99)
     {
-        ClearStatics();
+        RunStatics.ResetAll();
         Logs = new MemoryLogSink();
         Host = new HeadlessHost(new RuntimeOptions { RethrowExceptions = true, LogSinks = [Logs], Seed = seed, DataDirectory = dataDirectory });
         GameContent.Install(Host.Runtime);
@@ -43,13 +42,6 @@ public abstract class ContentTest : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
-        ClearStatics();
-    }
-
-    private static void ClearStatics()
-    {
-        foreach (var f in typeof(BusSystem).GetFields(BindingFlags.Public | BindingFlags.Static))
-            if (typeof(Delegate).IsAssignableFrom(f.FieldType)) f.SetValue(null, null);
         RunStatics.ResetAll();
     }
 }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Corvelle.Engine;
 
 namespace Corvelle.Game.Tests;
@@ -16,7 +15,7 @@ public abstract class GameTest : IDisposable
 {
     protected GameTest(int seed = 1234, string? dataDirectory = null)
     {
-        ClearStatics();
+        RunStatics.ResetAll();
         Logs = new MemoryLogSink();
         Host = new HeadlessHost(new RuntimeOptions { RethrowExceptions = true, LogSinks = [Logs], Seed = seed, DataDirectory = dataDirectory });
     }
@@ -36,14 +35,6 @@ public abstract class GameTest : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
-        ClearStatics();
-    }
-
-    /// <summary>Empties the bus's slots and forgets the cached single instances.</summary>
-    public static void ClearStatics()
-    {
-        foreach (var f in typeof(BusSystem).GetFields(BindingFlags.Public | BindingFlags.Static))
-            if (typeof(Delegate).IsAssignableFrom(f.FieldType)) f.SetValue(null, null);
         RunStatics.ResetAll();
     }
 }

@@ -33,7 +33,6 @@ public sealed class MonkeyHarness(double minutes, int seed, string? keep)
         while (done < frames && faults.Count == 0)
         {
             sessions++;
-            GameStatics.Clear();
             var options = CommandLine.Parse(["--headless", "--seed", (seed + sessions).ToString(), "--data-dir", dir, "--audit-saves", "--ads", sessions % 3 == 0 ? "fail" : "ready"]);
             var input = new InjectedInput();
             using (var session = new GameSession(options, rethrow: true))
@@ -76,7 +75,6 @@ public sealed class MonkeyHarness(double minutes, int seed, string? keep)
             foreach (var k in (string[])["CurrentCash", "CurrentDiamonds", "CurrentKeys"])
                 if (doc.RootElement.TryGetProperty(k, out var v) && v.GetInt32() < 0) { faults.Add($"{r}: {k} is {v.GetInt32()}"); break; }
         }
-        GameStatics.Clear();
 
         Report.Figure($"monkey: {done / 3600.0:0.0} minutes of game time ({done} frames) in {clock.Elapsed.TotalSeconds:0.0} s, {sessions} sessions (restarted after each quit), {history.Records.Count} saves");
         Report.Figure($"monkey hands: {taps} taps ({controlTaps} on controls), {drags} drags, {keys} key presses, {focus} focus losses, {resizes} resizes");

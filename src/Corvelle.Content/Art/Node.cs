@@ -44,12 +44,32 @@ internal static class Node
         return s;
     }
 
-    /// <summary>A trigger box on <paramref name="o"/>, which takes <paramref name="tag"/>.</summary>
-    public static BoxCollider Trigger(SceneObject o, Vector3 size, Vector3 center, string tag)
+    /// <summary>
+    /// Makes <paramref name="o"/> and what it draws below it fade to <paramref name="fadedAlpha"/> while it stands
+    /// between the camera and the heroine, or within <paramref name="margin"/> of her (a share of her height on screen).
+    /// </summary>
+    public static SightOccluder FadeInTheWay(SceneObject o, float fadedAlpha, float margin)
+    {
+        var f = o.AddComponent<SightOccluder>();
+        f.FadedAlpha = fadedAlpha;
+        f.Margin = margin;
+        return f;
+    }
+
+    /// <summary>A trigger box on <paramref name="o"/>, which takes <paramref name="tag"/>: walked through, reported on contact.</summary>
+    public static BoxCollider Trigger(SceneObject o, Vector3 size, Vector3 center, string tag) => Box(o, size, center, tag, trigger: true);
+
+    /// <summary>
+    /// A solid box on <paramref name="o"/>, which takes <paramref name="tag"/>: still reported when her trigger touches
+    /// it, and the only kind her side probes see.
+    /// </summary>
+    public static BoxCollider Solid(SceneObject o, Vector3 size, Vector3 center, string tag) => Box(o, size, center, tag, trigger: false);
+
+    private static BoxCollider Box(SceneObject o, Vector3 size, Vector3 center, string tag, bool trigger)
     {
         o.Tag = tag;
         var c = o.AddComponent<BoxCollider>();
-        c.IsTrigger = true;
+        c.IsTrigger = trigger;
         c.Size = size;
         c.Center = center;
         return c;

@@ -20,6 +20,8 @@ internal static class BoyModels
     /// <summary>Height of the bubble's centre above his feet.</summary>
     public const float BubbleHeight = 3.1f;
     public static readonly Vector3 TriggerSize = new(1.5f, 2.4f, 1.0f);
+    /// <summary>How much of a boy (or of his hearts) still shows while he is between the camera and the heroine.</summary>
+    public const float FadedAlpha = 0.3f;
 
     /// <summary>
     /// A boy asking for <paramref name="wanted"/>, with icons for <paramref name="offered"/> in his bubble (the items
@@ -30,6 +32,8 @@ internal static class BoyModels
         var boy = SceneObject.CreateTemplate(name);
         Node.Trigger(boy, TriggerSize, new Vector3(0, TriggerSize.Y / 2, 0), Const.GUY_TAG);
         Node.Shadow(boy, 1f, 0.8f);
+        // A boy passing between the camera and her (joining her, or left behind at a bad event) fades meanwhile.
+        Node.FadeInTheWay(boy, FadedAlpha, 0.05f);
         var guy = boy.AddComponent<GuyCollect>();
         guy.type = wanted.Type;
         guy.id = wanted.Id;
@@ -140,10 +144,13 @@ internal static class BoyModels
     // Pink hearts rising over his head and a few pink glints.
     private static SceneObject Hearts(SceneObject boy)
     {
-        var o = Node.Child(boy, "Hearts", new Vector3(0, 2.45f, 0));
+        // Low over his head, so that seen from the run camera they stay below her shoes.
+        var o = Node.Child(boy, "Hearts", new Vector3(0, 2.3f, 0));
+        // On their own: hearts drifting over her legs fade without the boy under them.
+        Node.FadeInTheWay(o, FadedAlpha, 0f);
         var floating = o.AddComponent<FloatLoop>();
         floating.period = 1.4f;
-        floating.rise = 0.8f;
+        floating.rise = 0.45f;
         floating.size = 0.34f;
         for (int i = 0; i < 3; i++)
             Node.Visual(o, "Heart " + i, HeartMesh, Surfaces.Glow("#ff4f93", 0.45f), new Vector3((i - 1) * 0.28f, 0, 0));

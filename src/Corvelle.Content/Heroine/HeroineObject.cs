@@ -7,7 +7,8 @@ namespace Corvelle.Content.Heroine;
 /// <summary>
 /// The heroine's scene object: her movement, inventory, rigid body and trigger collider, her models (the default
 /// one first, then the special skins in shop order), the magnet ahead of her, the two side probes, the follower
-/// container at ground level, the best-look sparkle and the smell of a bad outfit.
+/// container at ground level behind her, the best-look sparkle, the smell of a bad outfit, the pops of her pickups
+/// and the sight box that fades what comes between the camera and her.
 /// </summary>
 internal static class HeroineObject
 {
@@ -17,6 +18,16 @@ internal static class HeroineObject
 
     /// <summary>Her trigger box: what touches items, boys and obstacles.</summary>
     public static readonly Vector3 BodySize = new(0.9f, 1.9f, 0.6f);
+
+    /// <summary>
+    /// Where the followers' container stands: at ground level and a step and a half behind her, so that the boys'
+    /// spots (1 to 2 units further back) keep them below her shoes on the run camera's screen.
+    /// </summary>
+    public static readonly Vector3 FollowersPosition = new(0, -0.5f, -1.5f);
+
+    /// <summary>Her whole figure, hair bow to shoes, in her own space: what the camera keeps clear (<see cref="SightTarget"/>).</summary>
+    public static readonly Vector3 SightCenter = new(0.04f, 0.6f, 0.2f);
+    public static readonly Vector3 SightSize = new(0.76f, 2.24f, 1.0f);
 
     public static CharacterMovement Build(Camera dragCamera, Joystick joystick, SceneObject guyTemplate)
     {
@@ -45,7 +56,7 @@ internal static class HeroineObject
         magnet.AddComponent<CharacterMagnet>();
         var right = Node.Child(heroine, "Probe Right", new Vector3(0.75f, 0.5f, 0));
         var left = Node.Child(heroine, "Probe Left", new Vector3(-0.75f, 0.5f, 0));
-        var followers = Node.Child(heroine, "Followers", new Vector3(0, -0.5f, 0));
+        var followers = Node.Child(heroine, "Followers", FollowersPosition);
 
         var movement = heroine.AddComponent<CharacterMovement>();
         movement.joystick = joystick;
@@ -57,9 +68,106 @@ internal static class HeroineObject
         movement.currentCharacter = models[0];
         movement.dummmyCam = dragCamera;
         movement.game = [right, left];
+        var sight = heroine.AddComponent<SightTarget>();
+        sight.Center = SightCenter;
+        sight.Size = SightSize;
         heroine.AddComponent<CharacterInventory>();
+        Feedback(heroine);
         heroine.SetActive(true);
         return movement;
+    }
+
+    /// <summary>
+    /// The pops of her pickups: glints, hearts and a ring flashing out where a good item lands; a dull olive puff
+    /// with flecks of grime for a bad one; mud or water splashing off her head for a shower; a glint of its colour
+    /// for a diamond or key. All ride along with her.
+    /// </summary>
+    private static void Feedback(SceneObject heroine)
+    {
+        var f = heroine.AddComponent<PickupFeedback>();
+        var at = f.landingPoint;
+        f.good.Add(Effect(heroine, "Pop Glints", at, ps =>
+        {
+            ParticlePresets.Burst(ps, Color.White);
+            ps.Palette = [Color.FromHex("#ffd23f"), Color.FromHex("#ff5fa2"), Color.FromHex("#ffffff"), Color.FromHex("#b98cff")];
+            ps.Bursts = [new ParticleBurst(0f, 26)];
+            ps.MaxParticles = 32;
+            ps.StartSpeed = new FloatRange(4f, 7f);
+            ps.Lifetime = new FloatRange(0.4f, 0.7f);
+            ps.StartSize = new FloatRange(0.45f, 0.75f);
+        }));
+        f.good.Add(Effect(heroine, "Pop Hearts", at + new Vector3(0, 0.2f, 0), ps =>
+        {
+            ParticlePresets.Hearts(ps, [Color.FromHex("#ff3d8b"), Color.FromHex("#ff6fae"), Color.FromHex("#ffd1e6")]);
+            ps.Bursts = [new ParticleBurst(0f, 9)];
+            ps.SpreadAngle = 80f;
+            ps.StartSpeed = new FloatRange(3.5f, 5.5f);
+            ps.Drag = 2.8f;
+            ps.GravityScale = -0.22f; // they float off upward
+            ps.Lifetime = new FloatRange(0.75f, 1.05f);
+            ps.StartSize = new FloatRange(0.3f, 0.48f);
+        }));
+        f.good.Add(Effect(heroine, "Pop Ring", at, ps =>
+        {
+            ParticlePresets.Shockwave(ps, Color.FromHex("#ff6fae"), 3.2f);
+            ps.Blend = ParticleBlend.Alpha; // stays a ring on pale ground too
+        }));
+        f.bad.Add(Effect(heroine, "Puff Smoke", at, ps =>
+        {
+            ParticlePresets.Puff(ps, Color.FromHex("#4f5236"));
+            ps.Bursts = [new ParticleBurst(0f, 16)];
+            ps.StartSpeed = new FloatRange(1.8f, 3.2f);
+            ps.StartSize = new FloatRange(0.7f, 1.05f);
+        }));
+        f.bad.Add(Effect(heroine, "Puff Grime", at, ps =>
+        {
+            ParticlePresets.Splash(ps, Color.FromHex("#4d4a2c"));
+            ps.Palette = [Color.FromHex("#4d4a2c"), Color.FromHex("#6f7a3a"), Color.FromHex("#3b3322")];
+            ps.Bursts = [new ParticleBurst(0f, 12)];
+            ps.StartSpeed = new FloatRange(2f, 3.5f);
+            ps.StartSize = new FloatRange(0.14f, 0.26f);
+            ps.SpreadAngle = 80f;
+        }));
+        f.bad.Add(Effect(heroine, "Puff Ring", at, ps =>
+        {
+            ParticlePresets.Shockwave(ps, Color.FromHex("#3d3f2a").WithAlpha(0.85f), 2.6f);
+            ps.Blend = ParticleBlend.Alpha; // a dark thud, where a good item flashes
+        }));
+        f.diamond = Effect(heroine, "Pop Diamond", at, ps =>
+        {
+            ParticlePresets.Burst(ps, Color.White);
+            ps.Palette = [Color.FromHex("#7ff3ff"), Color.FromHex("#34d4ff"), Color.FromHex("#ffffff")];
+            ps.Bursts = [new ParticleBurst(0f, 10)];
+            ps.StartSpeed = new FloatRange(2.5f, 4f);
+            ps.StartSize = new FloatRange(0.25f, 0.4f);
+        });
+        f.key = Effect(heroine, "Pop Key", at, ps =>
+        {
+            ParticlePresets.Burst(ps, Color.White);
+            ps.Palette = [Color.FromHex("#ffe066"), Color.FromHex("#ffc93c"), Color.FromHex("#fff6d0")];
+            ps.Bursts = [new ParticleBurst(0f, 14)];
+            ps.StartSpeed = new FloatRange(2.5f, 4.5f);
+            ps.StartSize = new FloatRange(0.3f, 0.5f);
+        });
+        var head = new Vector3(0, 1.35f, 0);
+        f.showers.Add(Effect(heroine, "Splash Mud", head, ps => ParticlePresets.Splash(ps, Color.FromHex("#5e4126"))));
+        f.showers.Add(Effect(heroine, "Splash Rain", head, ps =>
+        {
+            ParticlePresets.Splash(ps, Color.FromHex("#c9ecff"));
+            ps.StartSize = new FloatRange(0.1f, 0.22f);
+            ps.Palette = [Color.FromHex("#c9ecff"), Color.FromHex("#9fd3f5"), Color.FromHex("#ffffff")];
+        }));
+    }
+
+    // A one-shot effect below her that waits to be fired, moving with her.
+    private static ParticleSystem Effect(SceneObject heroine, string name, Vector3 at, Action<ParticleSystem> preset)
+    {
+        var o = Node.Child(heroine, name, at);
+        var ps = o.AddComponent<ParticleSystem>();
+        preset(ps);
+        ps.Space = ParticleSpace.Local;
+        ps.PlayOnEnable = false;
+        return ps;
     }
 
     // Golden and pink glints swirling up around her, and a glowing ring at her feet.

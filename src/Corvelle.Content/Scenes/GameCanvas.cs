@@ -5,12 +5,17 @@ namespace Corvelle.Content.Scenes;
 
 /// <summary>
 /// The game scene's screen canvas (640 × 1136 reference, matched on width) with the steering joystick: the whole
-/// screen is its touch area; a ring and a knob appear under the finger while it is held. The joystick stays
-/// hidden until the run starts.
+/// screen is its touch area. While a finger is down a faint ring shows at the finger's x on a row along the bottom
+/// of the screen, below the heroine's shoes, so it never hides her outfit; its knob slides sideways as far as the
+/// finger went. The joystick stays hidden until the run starts.
 /// </summary>
 internal static class GameCanvas
 {
     public static readonly Vector2 ReferenceResolution = new(640, 1136);
+
+    /// <summary>Height of the ring's centre above the bottom of the screen, in reference units, and its size.</summary>
+    public const float RingRow = 125f;
+    public const float RingSize = 190f;
 
     public static Canvas Build()
     {
@@ -27,19 +32,23 @@ internal static class GameCanvas
     {
         var area = Rect("Joystick", canvas.Transform, Vector2.Zero, Vector2.One, Vector2.Zero);
         area.SceneObject.AddComponent<Image>().Color = Color.Clear;
-        var ring = Rect("Ring", area, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(220, 220));
+        var ring = Rect("Ring", area, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(RingSize, RingSize));
+        ring.AnchoredPosition = new Vector2(0f, RingRow);
         var ringImage = ring.SceneObject.AddComponent<Image>();
         ringImage.Sprite = SpriteLibrary.Shared.Get(SpriteNames.Ring);
-        ringImage.Color = new Color(1f, 1f, 1f, 0.55f);
+        ringImage.Color = new Color(1f, 1f, 1f, 0.4f);
         ringImage.RaycastTarget = false;
-        var knob = Rect("Knob", ring, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(96, 96));
+        var knob = Rect("Knob", ring, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(84, 84));
         var knobImage = knob.SceneObject.AddComponent<Image>();
         knobImage.Sprite = SpriteLibrary.Shared.Get(SpriteNames.Knob);
-        knobImage.Color = new Color(1f, 0.85f, 0.93f, 0.85f);
+        knobImage.Color = new Color(1f, 0.85f, 0.93f, 0.75f);
         knobImage.RaycastTarget = false;
         var stick = area.SceneObject.AddComponent<Joystick>();
         stick.Background = ring;
         stick.Handle = knob;
+        // Steering is sideways only, and the ring stays clear of her.
+        stick.Axes = JoystickAxes.Horizontal;
+        stick.KeepRingHeight = true;
         area.SceneObject.SetActive(false);
         return stick;
     }

@@ -13,7 +13,8 @@ namespace Corvelle.Content.Scenes;
 /// her models and effects, the canvas with the game's screens and the hidden settings screen above them, the level
 /// assembly with its play zone, templates, skies and camera views, the camera that turns drags into steering, the
 /// sound effects, the day-later reminder, the game state (with its analytics component), whose first frame
-/// builds the first level, and the shop. The screens come alive before the game state, so the counters hear the loaded balances.
+/// builds the first level, and the shop; last, the buttons the keys and a gamepad press. The screens come alive
+/// before the game state, so the counters hear the loaded balances.
 /// It is built in steps, one a frame, so the loading screen's bar follows.
 /// </summary>
 public static class GameScene
@@ -24,13 +25,20 @@ public static class GameScene
     public static readonly Vector3 StartCameraPosition = new(0f, 2.35f, 4.7f);
     public static readonly Vector3 StartCameraEuler = new(10f, 180f, 0f);
 
-    /// <summary>The run's opening view, behind and above her; the main camera keeps this pose relative to her while she runs.</summary>
-    public static readonly Vector3 GameCameraPosition = new(0f, 8.2f, -8.6f);
-    public static readonly Vector3 GameCameraEuler = new(31f, 0f, 0f);
+    /// <summary>
+    /// The run's opening view, behind and above her; the main camera keeps this pose relative to her while she
+    /// runs. High enough that the followers trailing behind her stay below her shoes on screen, close enough that
+    /// she fills a fifth of the screen's height, and pitched so that the track shows far ahead.
+    /// </summary>
+    public static readonly Vector3 GameCameraPosition = new(0f, 7.0f, -8.0f);
+    public static readonly Vector3 GameCameraEuler = new(32.5f, 0f, 0f);
+    public const float GameCameraFieldOfView = 55f;
+
+    /// <summary>The point the start of a run swings the camera round: her middle, above her feet by this much over her origin.</summary>
+    public static readonly Vector3 StartSwingPivotOffset = new(0f, 0.6f, 0f);
 
     public static IEnumerable<float> Build(Scene scene)
     {
-        _ = scene;
         var settings = new SceneObject("Settings").AddComponent<SettingsManager>();
         var main = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         main.AddComponent<Camera>();
@@ -50,13 +58,20 @@ public static class GameScene
         var playzone = new SceneObject("Playzone");
         playzone.Transform.SetParent(levels.Transform, false);
         var levelMan = levels.AddComponent<LevelManager>();
-        levelMan.levelList = LevelTemplates.BuildAll(heroine.Transform);
+        var catalog = LevelCatalog.Of(Runtime.Current);
+        levelMan.levelList = catalog.BuildAll(heroine.Transform);
         levelMan.playzone = playzone.Transform;
+        if (catalog.Live) levelMan.reload = new LiveLevels(catalog, heroine.Transform, canvas.Transform);
         yield return 0.55f;
 
         levelMan.skyboxList = EnvironmentSkies.Build();
         levelMan.startCamera = View("StartCamera", StartCameraPosition, StartCameraEuler, active: true);
         levelMan.gameCamera = View("GameCamera", GameCameraPosition, GameCameraEuler, active: false);
+        var run = levelMan.gameCamera.GetComponent<CameraView>()!;
+        run.FieldOfView = GameCameraFieldOfView;
+        // From in front of her to behind her: round her, not straight past her looking at the side of the road.
+        run.BlendPivot = heroine.Transform;
+        run.BlendPivotOffset = StartSwingPivotOffset;
         yield return 0.7f;
 
         // The clips were started on worker threads at installation; this waits only if they are not done yet.
@@ -71,6 +86,7 @@ public static class GameScene
 
         // After the game state: the shop's badge reads the balances when it comes alive.
         Shop.ShopScreen.Build(Screens.GameScreens.ShopBadgeOf(screens), [screens.mainMenuPanel, screens.levelText?.SceneObject]);
+        Screens.KeyShortcuts.Attach(scene.RootObjects);
     }
 
     /// <summary>

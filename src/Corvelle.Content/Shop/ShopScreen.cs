@@ -72,6 +72,8 @@ public static class ShopScreen
                 if (o is not null) beside.hidden.Add(o);
         // After the swap above, on opening and on closing alike: the ad tile asks whether the start screen is out.
         var offer = holder.SceneObject.AddComponent<global::Shop>();
+        holder.SceneObject.AddComponent<FittingRoom>();
+        canvas.SceneObject.AddComponent<UnlockRoulette>();
 
         var veil = Image("Veil", holder, ShopSpriteNames.Veil, Centre, Vector2.Zero, Vector2.Zero);
         veil.RectTransform.Stretch();

@@ -11,8 +11,9 @@ namespace Corvelle.Content.Track;
 /// <summary>
 /// The things a level puts on its track, each built at a position under the track object: outfit items on their
 /// pads (trigger tagged "Collectible"), diamonds and keys (tagged "Currency", pickup effect first), obstacles
-/// (a child tagged "Enemy" under a ground-level root facing down the track), mud and rain showers (a child tagged
-/// "Mud" or "Rain" beside their shower item, whose collider starts off), boys and the finish ("EndGame").
+/// (a solid child tagged "Enemy" under a ground-level root facing down the track), mud and rain showers (a child tagged
+/// "Mud" or "Rain" beside their shower item, whose collider starts off), boys and the finish ("EndGame"). Arches
+/// and clouds fade while they pass between the camera and her.
 /// </summary>
 internal static class TrackKit
 {
@@ -44,6 +45,7 @@ internal static class TrackKit
         Node.Render(o, piece.IsGood ? GoodPad : BadPad, piece.IsGood ? Surfaces.Glow("#ff9fd0", 0.3f) : Surfaces.Matte);
         var icon = Node.Visual(o, "Icon", ItemIcons.For(piece), Surfaces.Shiny, new Vector3(0, IconHeight, 0), default, new Vector3(IconScale));
         icon.AddComponent<Spin>().speed = piece.IsGood ? 80f : 45f;
+        c.icon = icon;
         Node.Shadow(o, 1.2f, 0.9f, 0.25f);
         return o;
     }
@@ -58,6 +60,7 @@ internal static class TrackKit
         Pickup(o, "#7ff3ff", "#ffffff");
         var gem = Node.Visual(o, "Gem", GemMesh, Surfaces.Glow("#34d4ff", 0.35f), new Vector3(0, 0.95f, 0));
         gem.AddComponent<Spin>().speed = 140f;
+        c.icon = gem;
         Node.Shadow(o, 0.6f, 0.6f, 0.2f);
         return o;
     }
@@ -72,6 +75,7 @@ internal static class TrackKit
         Pickup(o, "#ffe066", "#fff6d0");
         var key = Node.Visual(o, "Key", KeyMesh, Surfaces.Glow("#ffc93c", 0.35f), new Vector3(0, 1.1f, 0));
         key.AddComponent<Spin>().speed = 110f;
+        c.icon = key;
         Node.Shadow(o, 0.8f, 0.6f, 0.2f);
         return o;
     }
@@ -80,7 +84,8 @@ internal static class TrackKit
     {
         var o = Node.Child(track, "Obstacle", new Vector3(x, 0, z));
         var hit = Node.Child(o, "Hit");
-        Node.Trigger(hit, ObstacleTrigger, new Vector3(0, 0.9f, 0), Const.ENEMY_TAG);
+        // Solid, so a sideways step into it is refused; gates, pickups and boys stay triggers and never block.
+        Node.Solid(hit, ObstacleTrigger, new Vector3(0, 0.9f, 0), Const.ENEMY_TAG);
         world.Obstacle(hit);
         return o;
     }
@@ -90,7 +95,7 @@ internal static class TrackKit
         var o = Node.Child(track, mud ? "Mud Shower" : "Rain Shower", new Vector3(x, 0, z));
         var shower = Node.Child(o, "Shower");
         Node.Trigger(shower, ShowerTrigger, new Vector3(0, 2.25f, 0), mud ? Const.MUD_TAG : Const.RAIN_TAG);
-        Node.Visual(shower, "Cloud", mud ? MudCloud : RainCloud, Surfaces.Soft, new Vector3(0, 5.2f, 0));
+        Node.FadeInTheWay(Node.Visual(shower, "Cloud", mud ? MudCloud : RainCloud, Surfaces.Soft, new Vector3(0, 5.2f, 0)), OverheadFadedAlpha, OverheadMargin);
         Node.Visual(shower, "Puddle", mud ? MudPuddle : RainPuddle, mud ? Surfaces.Matte : Surfaces.Glass("#9fd8ff", 0.55f), new Vector3(0, 0.02f, 0));
         Drops(shower, mud);
 
@@ -114,8 +119,17 @@ internal static class TrackKit
         return boy;
     }
 
-    public static SceneObject Arch(SceneObject track, World world, float z) =>
-        Node.Visual(track, "Arch", world.Arch, Surfaces.Soft, new Vector3(0, 0, z));
+    /// <summary>How much of a gate's arch and a shower's cloud still shows while it passes between the camera and her.</summary>
+    public const float OverheadFadedAlpha = 0.12f;
+    /// <summary>They sweep down the screen onto her as she passes under them: the fade starts this far (a share of her height) above her.</summary>
+    public const float OverheadMargin = 0.6f;
+
+    public static SceneObject Arch(SceneObject track, World world, float z)
+    {
+        var arch = Node.Visual(track, "Arch", world.Arch, Surfaces.Soft, new Vector3(0, 0, z));
+        Node.FadeInTheWay(arch, OverheadFadedAlpha, OverheadMargin);
+        return arch;
+    }
 
     public static SceneObject Finish(SceneObject track, World world, float z)
     {

@@ -44,7 +44,7 @@ public sealed class AutoplayBot : IDisposable
         this.mode = mode;
         levelBudget = levels;
         Flow = flow ?? new BusRunFlow();
-        reader = new TrackReader(runtime.CreateGenerator());
+        reader = new TrackReader(BotRandom.Create(runtime, 1));
         Finger = new BotFinger(runtime.Input.Source);
         runtime.Input.Source = Finger;
         runtime.AddPhaseHandler(FramePhase.Update, Tick);

@@ -29,6 +29,9 @@ internal static class ParticlesDemo
         Effect("Mud", new Vector3(-1.4f, 0.2f, 0), ps => Again(ParticlePresets.Splash(ps, Color.FromHex("#6b4a2b"))));
         Effect("Rain", new Vector3(1.4f, 3.6f, 0), ps => ParticlePresets.Rain(ps, 1.6f, 1.2f));
         Effect("Pickup", new Vector3(1.4f, 0.9f, 0), ps => Again(ParticlePresets.Burst(ps, Color.FromHex("#8fe9ff"))));
+        Effect("Hearts", new Vector3(0f, 1.6f, 0), ps => Again(ParticlePresets.Hearts(ps, [Color.FromHex("#ff5fa2"), Color.FromHex("#ff9fd0"), Color.FromHex("#ffffff")])));
+        Effect("Shockwave", new Vector3(0f, 3.6f, 0), ps => Again(ParticlePresets.Shockwave(ps, Color.FromHex("#ffd6f0"))));
+        Effect("Puff", new Vector3(0f, 5.4f, 0), ps => Again(ParticlePresets.Puff(ps, Color.FromHex("#6f6a4e").WithAlpha(0.85f))));
     }
 
     // One-shot presets repeat here every second so there is always something to see.

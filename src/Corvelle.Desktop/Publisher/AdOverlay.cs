@@ -284,10 +284,5 @@ public sealed class AdOverlay : IPointerOverlay
         sample.PointerHeld = false;
     }
 
-    private static void ClearKeys(InputSample sample)
-    {
-        sample.KeysPressed.Clear();
-        sample.KeysReleased.Clear();
-        sample.Typed.Clear();
-    }
+    private static void ClearKeys(InputSample sample) => sample.ClearKeyEvents();
 }

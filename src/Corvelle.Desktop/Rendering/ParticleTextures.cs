@@ -20,6 +20,8 @@ internal sealed class ParticleTextures : IDisposable
             ParticleLook.Confetti => Card,
             ParticleLook.Wisp => Wisp,
             ParticleLook.Streak => Streak,
+            ParticleLook.Heart => Heart,
+            ParticleLook.Ring => Ring,
             _ => Dot,
         });
         Shadow = Make(ShadowFalloff);
@@ -70,6 +72,32 @@ internal sealed class ParticleTextures : IDisposable
     {
         float along = 1f - MathF.Abs(y);
         return along <= 0f ? 0f : MathF.Exp(-x * x * 40f) * MathF.Sqrt(along);
+    }
+
+    // (x² + y² − 1)³ − x²y³ ≤ 0 is a heart; y runs down the picture, so it is turned over to stand point down.
+    // Sampled 4 × 4 within each pixel, so its edge is smooth.
+    private static float Heart(float x, float y)
+    {
+        const int n = 4;
+        const float pixel = 2f / Size;
+        int inside = 0;
+        for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
+            {
+                float u = (x + (i + 0.5f - n / 2f) * pixel / n) * 1.18f;
+                float v = -(y + (j + 0.5f - n / 2f) * pixel / n) * 1.18f + 0.12f;
+                float a = u * u + v * v - 1f;
+                if (a * a * a - u * u * v * v * v <= 0f) inside++;
+            }
+        return inside / (float)(n * n);
+    }
+
+    private static float Ring(float x, float y)
+    {
+        float r = MathF.Sqrt(x * x + y * y);
+        if (r >= 1f) return 0f;
+        float band = (r - 0.78f) / 0.09f;
+        return MathF.Exp(-band * band) + 0.15f * MathF.Exp(-(r - 0.6f) * (r - 0.6f) * 30f);
     }
 
     private static float ShadowFalloff(float x, float y)

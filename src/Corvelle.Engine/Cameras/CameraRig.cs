@@ -3,7 +3,8 @@ namespace Corvelle.Engine;
 /// <summary>
 /// Drives the main camera from the camera views, after the late updates of each frame. The most recently
 /// activated live view is the live one; when it changes the camera eases (in-out) from its pose at that moment
-/// to the new view, which keeps updating during the blend. The first view to drive a camera cuts in.
+/// to the new view, which keeps updating during the blend, straight across or swung round the view's
+/// <see cref="CameraView.BlendPivot"/>. The first view to drive a camera cuts in.
 /// With no live view the camera keeps its own transform. Blends follow scaled game time.
 /// </summary>
 public sealed class CameraRig
@@ -59,7 +60,10 @@ public sealed class CameraRig
 
         var state = next.Evaluate(dt);
         float p = Progress;
-        if (p < 1f) state = CameraState.Lerp(blendFrom, state, EaseInOut(p));
+        if (p < 1f)
+            state = next.BlendPivot is { } pivot
+                ? CameraState.Orbit(blendFrom, state, pivot.Position + next.BlendPivotOffset, EaseInOut(p))
+                : CameraState.Lerp(blendFrom, state, EaseInOut(p));
 
         cam.Transform.Position = state.RawPosition;
         cam.Transform.Rotation = state.Rotation;

@@ -32,6 +32,14 @@ public sealed class CameraView : Component
     /// <summary>Seconds the camera takes to ease into this view when it goes live (0 cuts).</summary>
     public float BlendTime { get; set; } = 0.8f;
 
+    /// <summary>
+    /// When set, the blend into this view swings the camera round this target (plus <see cref="BlendPivotOffset"/>)
+    /// and keeps it in sight (<see cref="CameraState.Orbit"/>), instead of easing straight across.
+    /// </summary>
+    public Transform? BlendPivot { get; set; }
+    /// <summary>World-space offset from <see cref="BlendPivot"/> to the point the blend swings round.</summary>
+    public Vector3 BlendPivotOffset { get; set; }
+
     /// <summary>Whether this view drives the main camera now.</summary>
     public bool IsLive => ReferenceEquals(Runtime.CurrentOrNull?.CameraRig.LiveView, this);
 

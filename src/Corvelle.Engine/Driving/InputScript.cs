@@ -9,7 +9,13 @@ namespace Corvelle.Engine;
 /// wait SECONDS                      let time pass (unscaled)
 /// tap NAME                          tap a widget by object name or slash path, as a player would
 /// drag X1 Y1 X2 Y2 SECONDS          press, move, release; points on a 1080 × 1920 reference, origin top-left, y down
+/// down X Y                          put the finger down there and keep it down
+/// move X Y SECONDS                  move the finger evenly to there
+/// up                                lift the finger
 /// key NAME                          press and release a key (Back or Escape, Enter, Space, A … Z, 0 … 9, F1 … F12, …)
+/// key-down NAME, key-up NAME        press a key and keep it held; let it go
+/// pad NAME                          press and release a gamepad button (South, East, DPadLeft, Start, …)
+/// stick X Y                         tilt the gamepad's left stick (each −1 … 1, x right, y up) until the next stick line
 /// type TEXT                         type text into the focused input
 /// shot FILE                         write a PNG of the current frame (window mode)
 /// expect-text NAME TEXT             the widget's label shows exactly TEXT (the rest of the line; quotes keep spaces)
@@ -38,7 +44,14 @@ public static class InputScript
                 "wait" => new ScriptCommand(n, ScriptVerb.Wait, Seconds: Seconds(n, One(n, verb, rest))),
                 "tap" => new ScriptCommand(n, ScriptVerb.Tap, Target: One(n, verb, rest)),
                 "drag" => Drag(n, rest),
+                "down" => Down(n, rest),
+                "move" => Move(n, rest),
+                "up" => rest.Length == 0 ? new ScriptCommand(n, ScriptVerb.Up) : throw new FormatException($"script line {n}: up takes no argument"),
                 "key" => new ScriptCommand(n, ScriptVerb.Key, Target: One(n, verb, rest), Key: KeyOf(n, One(n, verb, rest))),
+                "key-down" => new ScriptCommand(n, ScriptVerb.KeyDown, Target: One(n, verb, rest), Key: KeyOf(n, One(n, verb, rest))),
+                "key-up" => new ScriptCommand(n, ScriptVerb.KeyUp, Target: One(n, verb, rest), Key: KeyOf(n, One(n, verb, rest))),
+                "pad" => new ScriptCommand(n, ScriptVerb.Pad, Target: One(n, verb, rest), Pad: PadOf(n, One(n, verb, rest))),
+                "stick" => Stick(n, rest),
                 "type" => new ScriptCommand(n, ScriptVerb.Type, Text: Unquote(Required(n, verb, rest))),
                 "shot" => new ScriptCommand(n, ScriptVerb.Shot, Target: Required(n, verb, rest)),
                 "expect-text" => ExpectText(n, rest),
@@ -78,6 +91,38 @@ public static class InputScript
         return new ScriptCommand(n, ScriptVerb.Drag, From: new Vector2(v[0], v[1]), To: new Vector2(v[2], v[3]), Seconds: Seconds(n, p[4]));
     }
 
+    private static ScriptCommand Down(int n, string rest)
+    {
+        var v = Numbers(n, rest, 2, "down takes X Y");
+        return new ScriptCommand(n, ScriptVerb.Down, From: new Vector2(v[0], v[1]));
+    }
+
+    private static ScriptCommand Move(int n, string rest)
+    {
+        var p = rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        if (p.Length != 3) throw new FormatException($"script line {n}: move takes X Y SECONDS");
+        var v = Numbers(n, string.Join(' ', p[0], p[1]), 2, "move takes X Y SECONDS");
+        return new ScriptCommand(n, ScriptVerb.Move, To: new Vector2(v[0], v[1]), Seconds: Seconds(n, p[2]));
+    }
+
+    private static ScriptCommand Stick(int n, string rest)
+    {
+        var v = Numbers(n, rest, 2, "stick takes X Y");
+        if (MathF.Abs(v[0]) > 1 || MathF.Abs(v[1]) > 1) throw new FormatException($"script line {n}: a stick's tilt is −1 … 1 on each axis");
+        return new ScriptCommand(n, ScriptVerb.Stick, To: new Vector2(v[0], v[1]));
+    }
+
+    private static float[] Numbers(int n, string rest, int count, string usage)
+    {
+        var p = rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        if (p.Length != count) throw new FormatException($"script line {n}: {usage}");
+        var v = new float[count];
+        for (int i = 0; i < count; i++)
+            if (!float.TryParse(p[i], NumberStyles.Float, CultureInfo.InvariantCulture, out v[i]) || !float.IsFinite(v[i]))
+                throw new FormatException($"script line {n}: '{p[i]}' is not a number");
+        return v;
+    }
+
     private static ScriptCommand ExpectText(int n, string rest)
     {
         var name = FirstWord(rest, out var text);
@@ -114,5 +159,13 @@ public static class InputScript
         if (name.Equals("Return", StringComparison.OrdinalIgnoreCase)) return Key.Enter;
         if (Enum.TryParse<Key>(name, ignoreCase: true, out var k) && k != Key.None && Enum.IsDefined(k)) return k;
         throw new FormatException($"script line {n}: unknown key '{name}'");
+    }
+
+    private static PadButton PadOf(int n, string name)
+    {
+        if (Enum.TryParse<PadButton>(name, ignoreCase: true, out var b) && b != PadButton.None && !char.IsAsciiDigit(name[0])
+            && Enum.IsDefined(b))
+            return b;
+        throw new FormatException($"script line {n}: unknown gamepad button '{name}'");
     }
 }

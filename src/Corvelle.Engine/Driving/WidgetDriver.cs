@@ -101,53 +101,23 @@ public sealed class WidgetDriver
         if (runtime.HasWidgets) runtime.Widgets.ForceUpdateCanvases();
         var o = Find(nameOrPath);
         if (o is null) { reason = $"no widget named '{nameOrPath}'"; return false; }
-        if (!o.ActiveInHierarchy) { reason = $"'{nameOrPath}' is not active"; return false; }
-        if (o.Transform is not RectTransform rect) { reason = $"'{nameOrPath}' is not a widget"; return false; }
-        var r = rect.Rect;
-        var m = rect.WorldMatrix;
-        if (MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21) < 1e-12f || r.Width <= 0 || r.Height <= 0)
+        if (o.Transform is not RectTransform rect)
         {
-            reason = $"'{nameOrPath}' is collapsed (zero size or scale)";
+            reason = o.ActiveInHierarchy ? $"'{nameOrPath}' is not a widget" : $"'{nameOrPath}' is not active";
             return false;
         }
-        var c = Vector3.Transform(new Vector3(r.Center, 0), m);
-        point = new Vector2(c.X, c.Y);
-        if (point.X < 0 || point.Y < 0 || point.X >= runtime.ScreenWidth || point.Y >= runtime.ScreenHeight)
+        var check = runtime.Widgets.CheckTap(rect, out point, out var hit);
+        reason = check switch
         {
-            reason = $"'{nameOrPath}' is off screen at ({point.X:0}, {point.Y:0})";
-            return false;
-        }
-        var widgets = runtime.Widgets;
-        var hit = widgets.Raycast(point);
-        if (hit is null)
-        {
-            reason = $"nothing under '{nameOrPath}' takes the pointer at ({point.X:0}, {point.Y:0})";
-            return false;
-        }
-        bool inside = hit.Transform.IsChildOf(rect);
-        var own = OwnHandler(rect);
-        bool sameControl = own is not null && ReferenceEquals(WidgetSystem.FindHandler(hit), own);
-        if (!inside && !sameControl)
-        {
-            reason = $"'{nameOrPath}' is covered: a press at ({point.X:0}, {point.Y:0}) lands on '{PathOf(hit.Transform)}'";
-            return false;
-        }
-        if (overlay?.CoverAt(point) is { } cover)
-        {
-            reason = $"'{nameOrPath}' is covered: a press at ({point.X:0}, {point.Y:0}) lands on {cover}";
-            return false;
-        }
-        reason = "";
-        return true;
-    }
-
-    /// <summary>The enabled pointer handler on the widget or above it: what a press on it would reach.</summary>
-    private static IPointerHandler? OwnHandler(RectTransform rect)
-    {
-        for (Transform? t = rect; t is not null; t = t.Parent)
-            foreach (var c in t.SceneObject.Components)
-                if (c is IPointerHandler h && c.IsActiveAndEnabled) return h;
-        return null;
+            TapCheck.Tappable => "",
+            TapCheck.Inactive => $"'{nameOrPath}' is not active",
+            TapCheck.Collapsed => $"'{nameOrPath}' is collapsed (zero size or scale)",
+            TapCheck.OffScreen => $"'{nameOrPath}' is off screen at ({point.X:0}, {point.Y:0})",
+            TapCheck.NothingThere => $"nothing under '{nameOrPath}' takes the pointer at ({point.X:0}, {point.Y:0})",
+            TapCheck.UnderOverlay => $"'{nameOrPath}' is covered: a press at ({point.X:0}, {point.Y:0}) lands on {overlay?.CoverAt(point)}",
+            _ => $"'{nameOrPath}' is covered: a press at ({point.X:0}, {point.Y:0}) lands on '{PathOf(hit!.Transform)}'",
+        };
+        return check == TapCheck.Tappable;
     }
 
     private static string PathOf(Transform t)
@@ -187,11 +157,66 @@ public sealed class WidgetDriver
         yield return null;
     }
 
+    /// <summary>Puts the finger down at <paramref name="at"/> and leaves it there.</summary>
+    public IEnumerator DownSteps(Vector2 at)
+    {
+        input.Press(at.X, at.Y);
+        yield return null;
+    }
+
+    /// <summary>Moves the finger (down or not) evenly to <paramref name="to"/> over <paramref name="seconds"/> of unscaled time.</summary>
+    public IEnumerator MoveSteps(Vector2 to, float seconds)
+    {
+        var from = input.Position;
+        double start = runtime.Clock.UnscaledTime;
+        while (true)
+        {
+            float t = seconds <= 0 ? 1 : (float)Math.Clamp((runtime.Clock.UnscaledTime - start) / seconds, 0, 1);
+            var p = Vector2.Lerp(from, to, t);
+            input.Move(p.X, p.Y);
+            yield return null;
+            if (t >= 1) break;
+        }
+    }
+
+    public IEnumerator UpSteps()
+    {
+        input.Release();
+        yield return null;
+    }
+
     public IEnumerator KeySteps(Key key)
     {
         input.PressKey(key);
         yield return null;
         input.ReleaseKey(key);
+        yield return null;
+    }
+
+    public IEnumerator KeyDownSteps(Key key)
+    {
+        input.PressKey(key);
+        yield return null;
+    }
+
+    public IEnumerator KeyUpSteps(Key key)
+    {
+        input.ReleaseKey(key);
+        yield return null;
+    }
+
+    public IEnumerator PadSteps(PadButton button)
+    {
+        input.PressPad(button);
+        yield return null;
+        input.ReleasePad(button);
+        yield return null;
+    }
+
+    /// <summary>Tilts the gamepad's left stick (x right, y up) and leaves it so.</summary>
+    public IEnumerator StickSteps(Vector2 tilt)
+    {
+        input.SetLeftStick(tilt.X, tilt.Y);
         yield return null;
     }
 

@@ -16,6 +16,11 @@ public static class Input
     public static bool KeyPressed(Key key) => S.KeyPressed(key);
     public static bool KeyReleased(Key key) => S.KeyReleased(key);
     public static bool KeyHeld(Key key) => S.KeyHeld(key);
+    /// <summary>The gamepad's left stick, each axis −1 … 1, x right and y up; zero without a gamepad.</summary>
+    public static Vector2 LeftStick => S.LeftStick;
+    public static bool PadPressed(PadButton buttons) => S.PadPressed(buttons);
+    public static bool PadReleased(PadButton buttons) => S.PadReleased(buttons);
+    public static bool PadHeld(PadButton buttons) => S.PadHeld(buttons);
 }
 
 /// <summary>The game viewport's size in pixels.</summary>

@@ -22,14 +22,32 @@ public sealed class InputSample
     public readonly System.Text.StringBuilder Typed = new();
     /// <summary>Whether the window has focus; a host without windows always has it.</summary>
     public bool Focused = true;
+    /// <summary>Whether a gamepad is connected; without one the stick and the buttons read nothing.</summary>
+    public bool PadConnected;
+    /// <summary>The gamepad's left stick, each axis −1 … 1, x to the right and y up.</summary>
+    public Vector2 LeftStick;
+    /// <summary>Gamepad buttons held at the end of the frame.</summary>
+    public PadButton PadHeld;
+    /// <summary>Gamepad buttons that went down this frame.</summary>
+    public PadButton PadPressed;
+    /// <summary>Gamepad buttons that came up this frame.</summary>
+    public PadButton PadReleased;
 
     public void ClearEvents()
     {
         PointerPressed = false;
         PointerReleased = false;
+        ClearKeyEvents();
+    }
+
+    /// <summary>Takes this frame's key, text and button events away (an overlay that owns them while it shows).</summary>
+    public void ClearKeyEvents()
+    {
         KeysPressed.Clear();
         KeysReleased.Clear();
         Typed.Clear();
+        PadPressed = PadButton.None;
+        PadReleased = PadButton.None;
     }
 }
 

@@ -4,7 +4,8 @@ namespace Corvelle.Engine;
 
 /// <summary>
 /// The input of the current frame: the primary pointer (first touch or left mouse button) with its
-/// press, hold and release, key presses and releases, and typed text. Polled at the start of each frame.
+/// press, hold and release, key presses and releases, typed text, and the first gamepad's left stick and buttons.
+/// Polled at the start of each frame.
 /// </summary>
 public sealed class InputState
 {
@@ -15,6 +16,9 @@ public sealed class InputState
 
     /// <summary>Runs after every poll, whatever the source; see <see cref="IInputInterceptor"/>.</summary>
     public IInputInterceptor? Interceptor { get; set; }
+
+    /// <summary>Sees every poll's input before the interceptor; see <see cref="IInputObserver"/>.</summary>
+    public IInputObserver? Observer { get; set; }
 
     public Vector2 PointerPosition => sample.PointerPosition;
     public bool PointerPressed => sample.PointerPressed;
@@ -27,6 +31,16 @@ public sealed class InputState
     public bool KeyHeld(Key key) => sample.KeysHeld.Contains(key);
     public IReadOnlyList<Key> KeysReleasedThisFrame => sample.KeysReleased;
 
+    public bool PadConnected => sample.PadConnected;
+    /// <summary>The gamepad's left stick, each axis −1 … 1, x right and y up; zero without a gamepad.</summary>
+    public Vector2 LeftStick => sample.PadConnected ? sample.LeftStick : Vector2.Zero;
+    /// <summary>Any of <paramref name="buttons"/> went down this frame.</summary>
+    public bool PadPressed(PadButton buttons) => sample.PadConnected && (sample.PadPressed & buttons) != 0;
+    /// <summary>Any of <paramref name="buttons"/> came up this frame.</summary>
+    public bool PadReleased(PadButton buttons) => sample.PadConnected && (sample.PadReleased & buttons) != 0;
+    /// <summary>Any of <paramref name="buttons"/> is held.</summary>
+    public bool PadHeld(PadButton buttons) => sample.PadConnected && (sample.PadHeld & buttons) != 0;
+
     /// <summary>Text typed this frame (empty most frames; no allocation then).</summary>
     public string TypedText => typedCache;
 
@@ -34,6 +48,7 @@ public sealed class InputState
     {
         sample.ClearEvents();
         Source?.Poll(sample);
+        Observer?.Observe(sample);
         Interceptor?.Intercept(sample);
         typedCache = sample.Typed.Length == 0 ? "" : sample.Typed.ToString();
     }
@@ -45,6 +60,9 @@ public sealed class InjectedInput : IInputSource
     private readonly Queue<Action<InputSample>> next = new();
     private Vector2 position;
     private bool held;
+    private bool padConnected;
+    private Vector2 stick;
+    private PadButton padHeld;
 
     public Vector2 Position => position;
     public bool Held => held;
@@ -66,11 +84,40 @@ public sealed class InjectedInput : IInputSource
 
     public void SetFocus(bool focused) => next.Enqueue(s => s.Focused = focused);
 
+    /// <summary>Plugs a gamepad in (or pulls it out, which lets go of its stick and buttons) in the next frame.</summary>
+    public void ConnectPad(bool connected = true) => next.Enqueue(_ =>
+    {
+        padConnected = connected;
+        if (connected) return;
+        stick = Vector2.Zero;
+        padHeld = PadButton.None;
+    });
+
+    /// <summary>Tilts the gamepad's left stick (x right, y up) from the next frame on; a gamepad is plugged in.</summary>
+    public void SetLeftStick(float x, float y) => next.Enqueue(_ => { padConnected = true; stick = new(x, y); });
+
+    /// <summary>Presses gamepad buttons in the next frame; they stay held until released. A gamepad is plugged in.</summary>
+    public void PressPad(PadButton buttons) => next.Enqueue(s =>
+    {
+        padConnected = true;
+        s.PadPressed |= buttons & ~padHeld;
+        padHeld |= buttons;
+    });
+
+    public void ReleasePad(PadButton buttons) => next.Enqueue(s =>
+    {
+        s.PadReleased |= buttons & padHeld;
+        padHeld &= ~buttons;
+    });
+
     /// <summary>Applies everything queued so far in one frame.</summary>
     public void Poll(InputSample sample)
     {
         while (next.TryDequeue(out var a)) a(sample);
         sample.PointerPosition = position;
         sample.PointerHeld = held;
+        sample.PadConnected = padConnected;
+        sample.LeftStick = stick;
+        sample.PadHeld = padHeld;
     }
 }

@@ -1,6 +1,8 @@
 namespace Corvelle.Engine;
 
-/// <summary>Keyboard keys the game reads. Back is the platform's back key (Escape on the desktop).</summary>
+/// <summary>
+/// Keyboard keys the game reads. Back is the platform's back key (Escape on the desktop); Control is either control key.
+/// </summary>
 public enum Key
 {
     None,
@@ -15,4 +17,5 @@ public enum Key
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Control,
 }

@@ -13,4 +13,8 @@ public enum ParticleLook
     Wisp,
     /// <summary>A thin soft line stretched along the particle's motion (rain, speed lines).</summary>
     Streak,
+    /// <summary>A heart, point down.</summary>
+    Heart,
+    /// <summary>A thin soft ring, hollow in the middle (a shock wave, a pop).</summary>
+    Ring,
 }

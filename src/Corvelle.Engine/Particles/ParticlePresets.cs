@@ -112,6 +112,75 @@ public static class ParticlePresets
         return ps;
     }
 
+    /// <summary>Hearts in the given colours popping out of the emitter and floating up as they fade (delight), then done.</summary>
+    public static ParticleSystem Hearts(ParticleSystem ps, Color[] palette)
+    {
+        ps.Look = ParticleLook.Heart;
+        ps.Space = ParticleSpace.World;
+        ps.Looping = false;
+        ps.Duration = 0.1f;
+        ps.RateOverTime = 0f;
+        ps.Bursts = [new ParticleBurst(0f, 7)];
+        ps.Shape = EmitterShape.Sphere;
+        ps.ShapeRadius = 0.25f;
+        ps.Palette = palette;
+        ps.Lifetime = new FloatRange(0.6f, 0.9f);
+        ps.StartSpeed = new FloatRange(1.8f, 3f);
+        ps.SpreadAngle = 70f;
+        ps.Drag = 3.5f;
+        ps.GravityScale = -0.08f;
+        ps.StartSize = new FloatRange(0.22f, 0.34f);
+        ps.StartRotation = new FloatRange(-20f, 20f);
+        ps.SizeOverLife = new FloatCurve(new CurveKey(0, 0.2f), new CurveKey(0.15f, 1.15f), new CurveKey(0.3f, 1f), new CurveKey(1, 0.7f));
+        ps.ColorOverLife = ColorGradient.FadeInOut(0.05f, 0.55f);
+        ps.MaxParticles = 16;
+        return ps;
+    }
+
+    /// <summary>One ring flashing out from the emitter and fading as it grows (the moment of a pop), then done.</summary>
+    public static ParticleSystem Shockwave(ParticleSystem ps, Color color, float size = 1.6f)
+    {
+        ps.Look = ParticleLook.Ring;
+        ps.Blend = ParticleBlend.Additive;
+        ps.Space = ParticleSpace.World;
+        ps.Looping = false;
+        ps.Duration = 0.1f;
+        ps.RateOverTime = 0f;
+        ps.Bursts = [new ParticleBurst(0f, 1)];
+        ps.StartColor = color;
+        ps.Lifetime = 0.32f;
+        ps.StartSpeed = 0f;
+        ps.StartSize = size;
+        ps.SizeOverLife = new FloatCurve(new CurveKey(0, 0.15f), new CurveKey(0.5f, 0.8f), new CurveKey(1, 1f));
+        ps.ColorOverLife = new ColorGradient(new GradientKey(0, Color.White), new GradientKey(0.4f, Color.White.WithAlpha(0.8f)), new GradientKey(1, Color.White.WithAlpha(0)));
+        ps.MaxParticles = 4;
+        return ps;
+    }
+
+    /// <summary>A dull puff of smoke thrown out all round the emitter, swelling, sinking a little and fading (yuck), then done.</summary>
+    public static ParticleSystem Puff(ParticleSystem ps, Color color)
+    {
+        ps.Look = ParticleLook.Wisp;
+        ps.Space = ParticleSpace.World;
+        ps.Looping = false;
+        ps.Duration = 0.1f;
+        ps.RateOverTime = 0f;
+        ps.Bursts = [new ParticleBurst(0f, 12)];
+        ps.Shape = EmitterShape.Sphere;
+        ps.ShapeRadius = 0.3f;
+        ps.StartColor = color;
+        ps.Lifetime = new FloatRange(0.55f, 0.85f);
+        ps.StartSpeed = new FloatRange(1.2f, 2.4f);
+        ps.SpreadAngle = 180f;
+        ps.Drag = 4f;
+        ps.GravityScale = 0.03f;
+        ps.StartSize = new FloatRange(0.45f, 0.7f);
+        ps.SizeOverLife = FloatCurve.Linear(0.6f, 1.6f);
+        ps.ColorOverLife = ColorGradient.FadeInOut(0.05f, 0.45f);
+        ps.MaxParticles = 24;
+        return ps;
+    }
+
     /// <summary>Confetti in the given colours drifting down and tumbling from a strip <paramref name="width"/> wide, looping.</summary>
     public static ParticleSystem Confetti(ParticleSystem ps, Color[] palette, float width = 3f)
     {

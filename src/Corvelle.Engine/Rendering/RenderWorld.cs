@@ -19,6 +19,8 @@ public sealed class RenderWorld
     public IReadOnlyList<Camera> Cameras => cameras;
     public ComponentSet<MeshRenderer> MeshRenderers { get; } = new();
     public ComponentSet<BlobShadow> BlobShadows { get; } = new();
+    /// <summary>The enabled <see cref="SightOccluder"/>s, for the <see cref="SightTarget"/> to look over.</summary>
+    public ComponentSet<SightOccluder> SightOccluders { get; } = new();
 
     /// <summary>The scene's sky; null draws the main camera's background colour.</summary>
     public SkyMaterial? Sky { get; set; }

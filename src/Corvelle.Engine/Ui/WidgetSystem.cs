@@ -195,6 +195,63 @@ public sealed class WidgetSystem
     /// <summary>Whether a raycast target lies under the screen point.</summary>
     public bool IsOverWidget(Vector2 screen) => Raycast(screen) is not null;
 
+    /// <summary>
+    /// Whether a player could tap the widget now: active, not collapsed, its centre on screen, the top-most thing
+    /// under that centre is the widget, something inside it, or the control it belongs to, and nothing the host draws
+    /// above the widgets (an <see cref="IPointerOverlay"/> set as the input's interceptor) takes a press there.
+    /// <paramref name="point"/> is the centre in screen pixels (origin lower-left); <paramref name="hit"/> the widget a
+    /// press there lands on.
+    /// </summary>
+    public TapCheck CheckTap(RectTransform rect, out Vector2 point, out Graphic? hit)
+    {
+        point = default;
+        hit = null;
+        if (!rect.SceneObject.ActiveInHierarchy) return TapCheck.Inactive;
+        var r = rect.Rect;
+        var m = rect.WorldMatrix;
+        if (MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21) < 1e-12f || r.Width <= 0 || r.Height <= 0) return TapCheck.Collapsed;
+        var c = Vector3.Transform(new Vector3(r.Center, 0), m);
+        point = new Vector2(c.X, c.Y);
+        if (point.X < 0 || point.Y < 0 || point.X >= runtime.ScreenWidth || point.Y >= runtime.ScreenHeight) return TapCheck.OffScreen;
+        hit = Raycast(point);
+        if (hit is null) return TapCheck.NothingThere;
+        if (!hit.Transform.IsChildOf(rect))
+        {
+            var own = OwnHandler(rect);
+            if (own is null || !ReferenceEquals(FindHandler(hit), own)) return TapCheck.Covered;
+        }
+        return runtime.Input.Interceptor is IPointerOverlay overlay && overlay.CoverAt(point) is not null ? TapCheck.UnderOverlay : TapCheck.Tappable;
+    }
+
+    /// <summary>The enabled pointer handler on the widget or above it: what a press on it would reach.</summary>
+    private static IPointerHandler? OwnHandler(RectTransform rect)
+    {
+        for (Transform? t = rect; t is not null; t = t.Parent)
+        {
+            var comps = t.SceneObject.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IPointerHandler h && comps[i].IsActiveAndEnabled) return h;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Negative when <paramref name="a"/> is drawn below <paramref name="b"/>, positive when above: by the sorting order
+    /// of their drawing layers, then by hierarchy (a child above its parent, later siblings above earlier ones).
+    /// </summary>
+    public int CompareDrawOrder(RectTransform a, RectTransform b)
+    {
+        int o = LayerOrder(a).CompareTo(LayerOrder(b));
+        return o != 0 ? o : CompareHierarchy(a, b);
+    }
+
+    private static int LayerOrder(Transform t)
+    {
+        for (Transform? p = t; p is not null; p = p.Parent)
+            if (p.SceneObject.GetComponent<Canvas>() is { } c && c.IsActiveAndEnabled && c.IsSortingRoot) return c.EffectiveSortingOrder;
+        return 0;
+    }
+
     private static Graphic? RaycastTree(RectTransform t, Vector2 screen, bool isRoot)
     {
         var so = t.SceneObject;

@@ -65,4 +65,37 @@ public static class BusSystem
     public static void CallRewardedChest() => OnRewardedChest?.Invoke();
     public static void CallRemoveAds() => OnRemoveAds?.Invoke();
     public static void CallRestoreAds() => OnRestoreAds?.Invoke();
+
+    /// <summary>Empties every slot; only <see cref="RunStatics.ResetAll"/> calls it, between games.</summary>
+    internal static void RemoveAllHandlers()
+    {
+        OnItemCollect = null;
+        OnLevelDone = null;
+        OnNewLevelLoad = null;
+        OnGuySpawn = null;
+        OnCurrencyCollect = null;
+        OnNewLevelStart = null;
+        OnJoystickDown = null;
+        OnMagnetActivate = null;
+        OnMagnetDeactivate = null;
+        OnSoundPlay = null;
+        OnSoundStop = null;
+        OnUpdateCoins = null;
+        OnAddCash = null;
+        OnUpdateTab0 = null;
+        OnUpdateTab1 = null;
+        OnUpdateTab2 = null;
+        OnAddDiamond = null;
+        OnAddKey = null;
+        OnChestOpen = null;
+        OnShopClose = null;
+        OnChestSkinWin = null;
+        OnInterstitialClose = null;
+        OnRewardedAvailable = null;
+        OnRewardedEndgame = null;
+        OnRewardedShop = null;
+        OnRewardedChest = null;
+        OnRemoveAds = null;
+        OnRestoreAds = null;
+    }
 }

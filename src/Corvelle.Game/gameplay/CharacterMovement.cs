@@ -6,10 +6,11 @@ namespace Corvelle;
 
 /// <summary>
 /// The heroine. She waits at the start crying, starts to walk 1.5 s after the level starts, and follows a one-finger
-/// drag sideways within her lane, turning her model a little toward it; a drag toward a blocked side is refused and
-/// re-anchored. Every trigger contact of hers (items, boys, obstacles, showers, currencies, the finish) is resolved
-/// here in a fixed order of tags, and at the finish she glides to the end scene's male character and everybody
-/// plays the result.
+/// drag sideways within her lane, turning her model a little toward it; keys and a gamepad steer her through the
+/// same rules as a stand-in finger (<see cref="SteeringPointer"/>). A drag toward a side where an obstacle stands is
+/// refused and re-anchored; pickups, gates and boys beside her never block her. Every trigger contact of hers
+/// (items, boys, obstacles, showers, currencies, the finish) is resolved here in a fixed order of tags, and at the
+/// finish she glides to the end scene's male character and everybody plays the result.
 /// </summary>
 public class CharacterMovement : Component
 {
@@ -62,6 +63,8 @@ public class CharacterMovement : Component
     [NonCloned] public bool isPlaying;
     [NonCloned] public Transform thisT = null!;
     [NonCloned] public CharacterInventory? inventory;
+    /// <summary>The pops, puffs and bounces of her pickups, if she has them.</summary>
+    [NonCloned] public PickupFeedback? feedback;
     /// <summary>The followers; index 0 leaves first.</summary>
     [NonCloned] public List<GuyCollect> guyCollectList = new();
     [NonCloned] public float currentSpeed;
@@ -76,6 +79,7 @@ public class CharacterMovement : Component
     /// <summary>Screen x where the pointer was last pressed.</summary>
     [NonCloned] public float Mousex;
 
+    [NonCloned] private readonly SteeringPointer pointer = new();
     [NonCloned] private Rigidbody? body;
     [NonCloned] private readonly List<Collider> probeHits = new(8);
     [NonCloned] private readonly List<Collectible> showerItems = new(8);
@@ -90,6 +94,7 @@ public class CharacterMovement : Component
         thisT = Transform;
         currentSpeed = WalkSpeed;
         inventory = GetComponent<CharacterInventory>();
+        feedback = GetComponent<PickupFeedback>();
         body = GetComponent<Rigidbody>();
         anim = ControllerOf(currentCharacter);
         // The engine's joystick knows nothing of the game; its presses reach the bus from here.
@@ -131,13 +136,10 @@ public class CharacterMovement : Component
 
         thisT.Translate(new Vector3(0f, 0f, currentSpeed * Time.DeltaTime));
 
-        if (Input.PointerPressed)
-        {
-            Mousex = Input.PointerPosition.X;
-            HandleTouchBegan(DragPosition());
-        }
-        if (Input.PointerHeld) HandleTouchMoved(DragPosition());
-        if (Input.PointerReleased) HandleTouchEnded();
+        pointer.Read(Time.DeltaTime);
+        if (pointer.Pressed) BeginAtPointer();
+        if (pointer.Held) HandleTouchMoved(DragPosition());
+        if (pointer.Released) HandleTouchEnded();
 
         var p = thisT.LocalPosition;
         float limit = dataSO.laneLimit;
@@ -145,29 +147,37 @@ public class CharacterMovement : Component
         thisT.LocalPosition = p;
     }
 
-    /// <summary>The world point under the pointer as the dummy camera sees it; only its x steers.</summary>
+    private void BeginAtPointer()
+    {
+        Mousex = pointer.Position.X;
+        HandleTouchBegan(DragPosition());
+    }
+
+    /// <summary>The world point under the steering pointer as the dummy camera sees it; only its x steers.</summary>
     private Vector3 DragPosition()
     {
         if (dummmyCam is null) return Vector3.Zero;
-        var pointer = Input.PointerPosition;
-        return -dummmyCam.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, dummmyCam.Transform.Position.Z));
+        var at = pointer.Position;
+        return -dummmyCam.ScreenToWorldPoint(new Vector3(at.X, at.Y, dummmyCam.Transform.Position.Z));
     }
 
     public void HandleTouchBegan(Vector3 position)
     {
+        // A point far off any screen (only injected input makes one) has no world x; the anchor stays.
+        if (!float.IsFinite(position.X)) return;
         startPos = position.X;
         if (currentCharacter is not null) currentCharacter.Transform.LocalRotation = Quaternion.Identity;
     }
 
     public void HandleTouchMoved(Vector3 position)
     {
-        if (position.X == startPos) return;
+        if (position.X == startPos || !float.IsFinite(position.X)) return;
         stateR = false;
         stateL = false;
         direction = position.X - startPos;
         Detection();
 
-        float pointerX = Input.PointerPosition.X;
+        float pointerX = pointer.Position.X;
         bool allowed = (stateR && pointerX < Mousex) || (stateL && pointerX > Mousex) || (!stateR && !stateL);
         if (!allowed)
         {
@@ -191,7 +201,11 @@ public class CharacterMovement : Component
         if (currentCharacter is not null) currentCharacter.Transform.LocalRotation = Quaternion.Identity;
     }
 
-    /// <summary>Side probes: whether anything but the heroine herself touches the box at each side.</summary>
+    /// <summary>
+    /// Side probes: whether something solid other than the heroine herself touches the box at each side. Gates,
+    /// pickups, boys, showers and the finish are triggers, walked through, so the probe does not see them; obstacles
+    /// are solid.
+    /// </summary>
     public void Detection()
     {
         if (Touches(game.Length > 0 ? game[0] : null)) stateR = true;
@@ -201,7 +215,7 @@ public class CharacterMovement : Component
     private bool Touches(SceneObject? probe)
     {
         if (probe is null) return false;
-        Physics.OverlapBox(probe.Transform.Position, ProbeHalfExtents, probeHits);
+        Physics.OverlapBox(probe.Transform.Position, ProbeHalfExtents, probeHits, includeTriggers: false);
         bool found = false;
         for (int i = 0; i < probeHits.Count && !found; i++)
             if (!ReferenceEquals(probeHits[i].SceneObject, SceneObject)) found = true;
@@ -267,6 +281,8 @@ public class CharacterMovement : Component
             joystick.Enabled = true;
         }
         isPlaying = true;
+        // A finger already down steers from where it is now, not from where it went down.
+        if (pointer.TakeOver()) BeginAtPointer();
         for (int i = 0; i < guyCollectList.Count; i++) guyCollectList[i].Collect(true);
         BusSystem.CallSoundStop();
         if (body is not null) body.IsKinematic = false;
@@ -310,7 +326,7 @@ public class CharacterMovement : Component
         else if (tag == Const.ENEMY_TAG) TouchObstacle(other);
         else if (tag == Const.MUD_TAG) TouchShower(other, SoundEffects.Splash, MudSpot, 0.4f, Const.MUD_ANIM);
         else if (tag == Const.RAIN_TAG) TouchShower(other, null, RainSpot, 0.6f, Const.RAIN_ANIM);
-        else if (tag == Const.CURRENCY_TAG) o.GetComponent<Currency>()?.Collect();
+        else if (tag == Const.CURRENCY_TAG) TouchCurrency(o);
     }
 
     private void TouchFinish()
@@ -337,6 +353,7 @@ public class CharacterMovement : Component
         if (item is null || inventory is null) return;
         if (item.data is not null) BusSystem.CallItemCollect(item.data);
         item.PopDestroy();
+        feedback?.ItemTaken(item);
         ShowLook(inventory, announceBest: true);
     }
 
@@ -360,6 +377,14 @@ public class CharacterMovement : Component
             currentSpeed = WalkSpeed;
         }
         smellEffect?.SetActive(worn.CorrectCollected() < 3);
+    }
+
+    private void TouchCurrency(SceneObject o)
+    {
+        var pickup = o.GetComponent<Currency>();
+        if (pickup is null) return;
+        pickup.Collect();
+        feedback?.CurrencyTaken(pickup);
     }
 
     private void TouchBoy(SceneObject o)
@@ -394,6 +419,7 @@ public class CharacterMovement : Component
             if (inventory is null) return;
             inventory.ResetInventory();
             ShowLook(inventory, announceBest: false);
+            feedback?.Stripped();
             return;
         }
         var follower = guyCollectList[0];

@@ -17,6 +17,8 @@ public class Collectible : Component
     public bool isMoving;
     /// <summary>Local x the item sways to.</summary>
     public float moveTo;
+    /// <summary>The item's picture, which flies into the heroine when she collects it; none for an item shown by nothing.</summary>
+    public SceneObject? icon;
 
     /// <summary>The item this pickup stands for; built when the object goes live.</summary>
     [NonCloned] public CollectibleData? data;

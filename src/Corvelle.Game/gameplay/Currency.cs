@@ -11,6 +11,8 @@ public class Currency : Component
 
     public CurrencyType type;
     public int value;
+    /// <summary>The pickup's picture, which flies into the heroine when she collects it; optional.</summary>
+    public SceneObject? icon;
 
     /// <summary>The pickup this object stands for; built when the object goes live.</summary>
     [NonCloned] public CurrencyData? data;

@@ -6,9 +6,11 @@ namespace QNTOOL;
 /// <summary>
 /// The publisher shell's screen layer, the root of the shell template. It keeps the shell panels by type, opens the
 /// banner on its first frame, answers the back key with the platform's exit dialog or its own, and forwards the
-/// agreement pages. Its debug and review switches are read by the rest of the game; both are asked afresh at every
-/// read, and both are on at the development host. The developer keys (B unpauses and N pauses all sound, D deletes
-/// every stored setting) work only in debug mode, so a player's keyboard can never wipe a save.
+/// agreement pages. On the desktop the back key (Escape) first closes the topmost game panel that has a close
+/// button (settings, shop, best prize; see <see cref="KeyShortcut"/>) and only with none open brings the exit flow.
+/// Its debug and review switches are read by the rest of the game; both are asked afresh at every read, and both
+/// are on at the development host. The developer keys (B unpauses and N pauses all sound, Ctrl+D deletes every
+/// stored setting; D alone steers) work only in debug mode, so a player's keyboard can never wipe a save.
 /// </summary>
 public class UIManager : Component
 {
@@ -79,7 +81,7 @@ public class UIManager : Component
             Log.Info("<<:" + AudioListener.Paused);
             AudioListener.Paused = true;
         }
-        if (Input.KeyReleased(Key.D) && DeveloperKeysOn())
+        if (Input.KeyReleased(Key.D) && Input.KeyHeld(Key.Control) && DeveloperKeysOn())
         {
             Log.Info("删除数据");
             Prefs.DeleteAll();
@@ -92,6 +94,8 @@ public class UIManager : Component
 
     private void HandleBack()
     {
+        // A desktop player's Escape shuts what is open first, as its close button would.
+        if (KeyShortcut.PressTopmost(KeyShortcutRole.Close)) return;
         var pay = PayManager.Instance?.mInterface;
         if (pay is not null && pay.IsSupportExit())
         {

@@ -63,6 +63,9 @@ public class ShopItemCard : Component
         }
     }
 
+    /// <summary>The locked look whatever the lists say: the unlock's roulette keeps a new card covered until it lands.</summary>
+    public void ShowLockedLook() => ShowLocked();
+
     private void ShowLocked()
     {
         if (bgImage is not null) bgImage.Sprite = lockedSprite;

@@ -308,7 +308,10 @@ public class ShopManager : Component
         list[item] = 1;
         ShowShopItems(tab);
         SaveInventory();
-        Celebrate(item);
+        // The roulette (when the screen has one) shows the draw among the cards that were locked; it changes nothing.
+        var roulette = GetComponent<UnlockRoulette>();
+        if (roulette is not null) roulette.Spin(this, tab, candidates, item);
+        else Celebrate(item);
         switch (tab)
         {
             case 0: TJ.inst.self_Shop_outfits(item + 1); break;

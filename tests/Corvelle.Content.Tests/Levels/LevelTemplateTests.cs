@@ -6,8 +6,12 @@ namespace Corvelle.Content.Tests.Levels;
 /// <summary>The structure every level template must have for the level assembly, the contacts and the end sequence.</summary>
 public sealed class LevelTemplateTests : ContentTest
 {
-    /// <summary>A whole level is cloned at every load; it must stay in the hundreds of objects.</summary>
-    private const int ObjectBudget = 800;
+    /// <summary>
+    /// A whole level is cloned at every load; it must stay in the hundreds of objects. The busiest of the last tier
+    /// (a dozen boys, each with a bubble icon for every look the level offers) come to about 900 and load in under
+    /// a millisecond (docs/performance.md).
+    /// </summary>
+    private const int ObjectBudget = 1000;
 
     public static TheoryData<int> Levels()
     {
@@ -61,7 +65,8 @@ public sealed class LevelTemplateTests : ContentTest
         }
         foreach (var c in t.GetComponentsInChildren<Collider>(true))
         {
-            Assert.True(c.IsTrigger, $"{c.Name} must be a trigger");
+            // Only obstacles are solid: the heroine's side probes see them and nothing else.
+            Assert.Equal(c.Tag != Const.ENEMY_TAG, c.IsTrigger);
             // A shower's item waits, switched off, until the shower finds no follower to take it.
             Assert.Equal(c.SceneObject.GetComponent<Collectible>()?.type != CollectibleType.Shower, c.Enabled);
         }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Corvelle.Content.Scenes;
 using Corvelle.Content.Screens;
 using Corvelle.Engine;
@@ -138,5 +139,38 @@ public sealed class GameScreensTests : ContentTest
         Assert.False(Driver.IsActive("ChestPanel"));
         Assert.True(Driver.TryGetTapPoint(GameScreens.StartButton, out _, out var why), why);
         Assert.Equal(promised, Prefs.GetInt("SelectedPattern2", -1));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Once_the_game_scene_is_deactivated_the_bus_holds_no_handler(bool switchScene)
+    {
+        // Every screen and the level's figures have been enabled once: a win, its continue, the chest room, the shop.
+        Open(keys: 2);
+        Driver.Tap(GameScreens.StartButton);
+        Assert.True(TestPilot.Play(Host, good: true));
+        Host.StepSeconds(1.3);
+        Driver.Tap(GameScreens.WinContinue);
+        Host.Step();
+        Driver.Tap(GameScreens.ShopButton);
+        Host.Step();
+        Driver.Tap("ShopCloseButton");
+        Host.Step();
+        var slots = typeof(BusSystem).GetFields(BindingFlags.Public | BindingFlags.Static);
+        Assert.Contains(slots, f => f.GetValue(null) is not null);
+
+        if (switchScene)
+        {
+            Host.Runtime.Scenes.Register("Empty", _ => { });
+            Host.Runtime.Scenes.LoadNow("Empty");
+        }
+        else
+        {
+            foreach (var root in Host.Runtime.Scenes.Active.RootObjects.ToArray()) root.SetActive(false);
+        }
+        Host.Step();
+
+        Assert.Empty(slots.Where(f => f.GetValue(null) is not null).Select(f => f.Name));
     }
 }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Corvelle.Desktop.Publisher;
 using Corvelle.Engine;
 
@@ -17,7 +16,7 @@ public abstract class BotTest : IDisposable
 {
     protected BotTest(int seed = 7)
     {
-        ClearStatics();
+        RunStatics.ResetAll();
         Host = new HeadlessHost(new RuntimeOptions { RethrowExceptions = true, Seed = seed });
         Host.Runtime.Platform.CurrentActivity = new HostActivity(Host.Runtime, CommandLine.Parse(["--headless"]), PageOpener.LogOnly);
     }
@@ -27,14 +26,6 @@ public abstract class BotTest : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
-        ClearStatics();
-    }
-
-    /// <summary>Empties the bus's slots and forgets the cached single instances.</summary>
-    internal static void ClearStatics()
-    {
-        foreach (var f in typeof(BusSystem).GetFields(BindingFlags.Public | BindingFlags.Static))
-            if (typeof(Delegate).IsAssignableFrom(f.FieldType)) f.SetValue(null, null);
         RunStatics.ResetAll();
     }
 }

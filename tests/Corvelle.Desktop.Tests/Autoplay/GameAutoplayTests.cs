@@ -9,11 +9,8 @@ public sealed class GameAutoplayTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "corvelle-autoplay-" + Guid.NewGuid().ToString("N"));
 
-    public GameAutoplayTests() => BotTest.ClearStatics();
-
     public void Dispose()
     {
-        BotTest.ClearStatics();
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
     }
 

@@ -11,11 +11,8 @@ public sealed class ScreenRunFlowTests : IDisposable
     private const int CashReward = 100;
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "corvelle-screens-" + Guid.NewGuid().ToString("N"));
 
-    public ScreenRunFlowTests() => BotTest.ClearStatics();
-
     public void Dispose()
     {
-        BotTest.ClearStatics();
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
     }
 

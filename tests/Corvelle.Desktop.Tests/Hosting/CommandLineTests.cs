@@ -25,6 +25,32 @@ public sealed class CommandLineTests
         Assert.Equal("/tmp/sounds", c.ExportSounds);
     }
 
+    [Theory]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
+    [InlineData("--script", "")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--export-sounds", "")]
+    [InlineData("--level-stats", "")]
+    [InlineData("--level-stats", "a\0b")]
+    public void An_empty_path_is_a_command_line_error_naming_the_flag(string flag, string value)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse([flag, value]));
+        Assert.StartsWith($"{flag} needs a path", e.Message);
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_is_a_command_line_error()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(["--data-dir", file]));
+            Assert.Equal($"--data-dir {file} is a file, not a folder", e.Message);
+        }
+        finally { File.Delete(file); }
+    }
+
     [Fact]
     public void Defaults_follow_the_design()
     {
@@ -46,6 +72,7 @@ public sealed class CommandLineTests
     [InlineData("--channel", "../../etc")]
     [InlineData("--size", "10x10")]
     [InlineData("--export-sounds")]
+    [InlineData("--export-icons")]
     [InlineData("--bogus")]
     [InlineData("--demo", "everything")]
     public void Bad_arguments_give_a_one_line_reason(params string[] args)
@@ -61,6 +88,18 @@ public sealed class CommandLineTests
     {
         Assert.Equal(name, CommandLine.Parse(["--demo", name]).Demo);
         Assert.Null(CommandLine.Parse([]).Demo);
+    }
+
+    [Fact]
+    public void The_desktop_apps_flags_are_read()
+    {
+        var c = CommandLine.Parse(["--version", "--export-icons", "/tmp/icons", "--size", "600x1000"]);
+        Assert.True(c.ShowVersion);
+        Assert.Equal("/tmp/icons", c.ExportIcons);
+        Assert.True(c.SizeGiven);
+        var none = CommandLine.Parse([]);
+        Assert.False(none.ShowVersion || none.SizeGiven);
+        Assert.Null(none.ExportIcons);
     }
 
     [Fact]

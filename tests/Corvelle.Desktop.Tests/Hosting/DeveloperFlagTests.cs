@@ -9,13 +9,7 @@ public sealed class DeveloperFlagTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("corvelle-devflags-").FullName;
 
-    public DeveloperFlagTests() => BotTest.ClearStatics();
-
-    public void Dispose()
-    {
-        BotTest.ClearStatics();
-        Directory.Delete(dir, true);
-    }
+    public void Dispose() => Directory.Delete(dir, true);
 
     [Fact]
     public void The_flags_are_off_by_default_and_read_when_given()

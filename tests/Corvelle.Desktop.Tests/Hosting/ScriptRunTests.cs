@@ -2,6 +2,8 @@ using Corvelle.Desktop;
 
 namespace Corvelle.Desktop.Tests.Hosting;
 
+/// <summary>Scripts played on a whole session; one at a time with the other sessions, which share the game's run-wide state.</summary>
+[Collection(Corvelle.Desktop.Tests.Publisher.GameSessionCollection.Name)]
 public sealed class ScriptRunTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("corvelle-script-").FullName;

@@ -12,7 +12,6 @@ public abstract class GameRun : IDisposable
 {
     protected GameRun()
     {
-        BotTest.ClearStatics();
         DataDir = Directory.CreateTempSubdirectory("corvelle-badinput-").FullName;
     }
 
@@ -44,7 +43,6 @@ public abstract class GameRun : IDisposable
     public virtual void Dispose()
     {
         Session?.Dispose();
-        BotTest.ClearStatics();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using System.Text.Json;
 using Corvelle.Desktop.Publisher;
 using Corvelle.Engine;
@@ -26,7 +25,6 @@ public sealed class ShellEndToEndTests : IDisposable
 
     public ShellEndToEndTests()
     {
-        ClearStatics();
         session = new GameSession(CommandLine.Parse(["--headless", "--data-dir", dir]), rethrow: true);
         session.Runtime.Input.Source = input;
         session.Start();
@@ -37,16 +35,9 @@ public sealed class ShellEndToEndTests : IDisposable
     public void Dispose()
     {
         session.Dispose();
-        ClearStatics();
         Directory.Delete(dir, recursive: true);
     }
 
-    private static void ClearStatics()
-    {
-        foreach (var f in typeof(BusSystem).GetFields(BindingFlags.Public | BindingFlags.Static))
-            if (typeof(Delegate).IsAssignableFrom(f.FieldType)) f.SetValue(null, null);
-        RunStatics.ResetAll();
-    }
 
     private AdOverlay Ads => session.Activity.Ads;
 

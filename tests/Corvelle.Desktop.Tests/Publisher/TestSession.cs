@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Corvelle.Desktop.Publisher;
 using Corvelle.Engine;
 
@@ -18,7 +17,6 @@ public sealed class TestSession : IDisposable
     /// <param name="prefs">the saved game, as prefs.json holds it</param>
     public TestSession(string prefs = "{}", params string[] args)
     {
-        ClearStatics();
         File.WriteAllText(Path.Combine(dir, "prefs.json"), prefs);
         session = new GameSession(CommandLine.Parse(["--headless", "--data-dir", dir, .. args]), rethrow: true);
         session.Runtime.Logger.AddSink(Logs);
@@ -31,15 +29,7 @@ public sealed class TestSession : IDisposable
     public void Dispose()
     {
         session.Dispose();
-        ClearStatics();
         Directory.Delete(dir, recursive: true);
-    }
-
-    private static void ClearStatics()
-    {
-        foreach (var f in typeof(BusSystem).GetFields(BindingFlags.Public | BindingFlags.Static))
-            if (typeof(Delegate).IsAssignableFrom(f.FieldType)) f.SetValue(null, null);
-        RunStatics.ResetAll();
     }
 
     public MemoryLogSink Logs { get; } = new();

@@ -152,4 +152,76 @@ public sealed class CameraRigTests : IDisposable
         host.Step(60);
         Assert.Equal(new Vector3(10, 0, 0), camera.Transform.Position, Near);
     }
+
+    // A view facing a point from its front, then one facing it from behind: the run's start in the game.
+    private (CameraView from, CameraView to, Vector3 pivot) OppositeViews(bool swing)
+    {
+        var subject = new SceneObject("subject");
+        subject.Transform.Position = new Vector3(2, 0.5f, 10);
+        var pivot = subject.Transform.Position + new Vector3(0, 0.6f, 0);
+        var a = View("front", pivot + new Vector3(0, 1.2f, 4.7f), blend: 0.8f);
+        a.Transform.Rotation = Rotations.LookRotation(new Vector3(0, -1.2f, -4.7f), Vector3.UnitY);
+        var b = View("behind", pivot + new Vector3(0, 5.9f, -8f), blend: 0.8f, active: false);
+        // Looking a little past the pivot, down the track, as the run view does.
+        b.Transform.Rotation = Rotations.LookRotation(new Vector3(0, -5.1f, 10f), Vector3.UnitY);
+        b.FieldOfView = 50f;
+        if (swing)
+        {
+            b.BlendPivot = subject.Transform;
+            b.BlendPivotOffset = new Vector3(0, 0.6f, 0);
+        }
+        host.Step();
+        b.SceneObject.SetActive(true);
+        return (a, b, pivot);
+    }
+
+    [Fact]
+    public void A_blend_with_a_pivot_swings_round_it_and_keeps_it_on_screen_every_frame()
+    {
+        var (_, to, pivot) = OppositeViews(swing: true);
+        float lastBearing = 0f;
+        float turned = 0f;
+        for (int frame = 0; frame < 50; frame++)
+        {
+            host.Step();
+            Assert.True(camera.TryWorldToScreenPoint(pivot, out var s), $"frame {frame}: behind the camera");
+            Assert.InRange(s.X, 0.2f * 540, 0.8f * 540);
+            Assert.InRange(s.Y, 0.2f * 960, 0.8f * 960);
+            var from = camera.Transform.Position - pivot;
+            // Its distance from the pivot goes from the one end's to the other's: it never cuts close by.
+            Assert.InRange(from.Length(), 4.84f, 9.95f);
+            float bearing = MathF.Atan2(from.X, from.Z) * Rotations.Rad2Deg;
+            if (frame > 0) turned += Rotations.DeltaAngle(lastBearing, bearing);
+            lastBearing = bearing;
+        }
+        Assert.False(host.Runtime.CameraRig.IsBlending);
+        Assert.Equal(180f, MathF.Abs(turned), 1);
+        Assert.Equal(to.Transform.Position, camera.Transform.Position, Near);
+        Assert.Equal(to.Transform.Forward, camera.Transform.Forward, Near);
+        Assert.Equal(50f, camera.FieldOfView, 3);
+    }
+
+    [Fact]
+    public void Without_a_pivot_the_same_blend_cuts_straight_past_and_loses_the_point()
+    {
+        var (_, _, pivot) = OppositeViews(swing: false);
+        bool lost = false;
+        for (int frame = 0; frame < 50; frame++)
+        {
+            host.Step();
+            lost |= !camera.TryWorldToScreenPoint(pivot, out var s) || s.X < 0f || s.X > 540f || s.Y < 0f || s.Y > 960f;
+        }
+        Assert.True(lost);
+    }
+
+    [Fact]
+    public void An_orbit_from_a_pose_on_the_pivot_falls_back_to_a_straight_blend()
+    {
+        var a = new CameraState(Vector3.Zero, Quaternion.Identity, 40f);
+        var b = new CameraState(new Vector3(4, 2, 0), Rotations.FromEuler(0, 90, 0), 60f);
+        var orbit = CameraState.Orbit(a, b, Vector3.Zero, 0.5f);
+        var straight = CameraState.Lerp(a, b, 0.5f);
+        Assert.Equal(straight.RawPosition, orbit.RawPosition, Near);
+        Assert.Equal(50f, orbit.FieldOfView, 3);
+    }
 }

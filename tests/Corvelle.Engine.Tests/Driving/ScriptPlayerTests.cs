@@ -81,7 +81,41 @@ public sealed class ScriptPlayerTests : IDisposable
         Assert.Equal(["a.png"], shots);
     }
 
+    [Fact]
+    public void Holds_the_finger_keys_and_the_gamepad_across_lines_until_told_to_let_go()
+    {
+        var seen = new List<string>();
+        kit.Runtime.AddPhaseHandler(FramePhase.Update, () =>
+        {
+            var i = kit.Runtime.Input;
+            if (i.PadPressed(PadButton.South)) seen.Add("south");
+            if (i.PointerHeld && i.KeyHeld(Key.D) && i.LeftStick == new Vector2(0.5f, -1f)) seen.Add("all held");
+        });
+        var p = Play("""
+            down 540 960
+            move 810 960 0.1
+            key-down D
+            stick 0.5 -1
+            wait 0.1
+            pad South
+            up
+            key-up D
+            """);
+        Assert.Null(p.Failure);
+        Assert.Equal(new Vector2(405, 480), kit.Host.Input.Position);
+        Assert.False(kit.Host.Input.Held);
+        Assert.False(kit.Runtime.Input.KeyHeld(Key.D));
+        Assert.Contains("all held", seen);
+        Assert.Single(seen, s => s == "south");
+    }
+
     [Theory]
+    [InlineData("down 1", "script line 1: down takes X Y")]
+    [InlineData("move 1 2", "script line 1: move takes X Y SECONDS")]
+    [InlineData("up now", "script line 1: up takes no argument")]
+    [InlineData("pad Turbo", "script line 1: unknown gamepad button 'Turbo'")]
+    [InlineData("stick 2 0", "script line 1: a stick's tilt is −1 … 1 on each axis")]
+    [InlineData("key-down", "script line 1: key-down needs an argument")]
     [InlineData("jump 3", "script line 1: unknown command 'jump'")]
     [InlineData("\n\nwait soon", "script line 3: 'soon' is not a number of seconds")]
     [InlineData("drag 1 2 3", "script line 1: drag takes X1 Y1 X2 Y2 SECONDS")]

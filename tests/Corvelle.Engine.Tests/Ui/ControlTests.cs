@@ -229,6 +229,45 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
+    public void A_joystick_keeping_its_ring_height_moves_the_ring_to_the_finger_s_x_and_measures_sideways_from_the_press()
+    {
+        var area = UiKit.Image("area", canvas.Transform, 0, 0, 540, 960);
+        area.Color = Color.Clear;
+        var bg = UiKit.Rect("bg", area.Transform, new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0.5f), new(200, 200), new(0, 120));
+        var knob = UiKit.Rect("knob", bg, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(80, 80));
+        var stick = area.SceneObject.AddComponent<Joystick>();
+        stick.Background = bg;
+        stick.Handle = knob;
+        stick.KeepRingHeight = true;
+        stick.Axes = JoystickAxes.Horizontal;
+        kit.Host.Step();
+
+        kit.Press(400, 700);
+        Assert.Equal(new Vector2(400, 120), bg.WorldBounds.Center);
+        Assert.Equal(Vector2.Zero, stick.Value);
+        kit.Move(450, 300);
+        Assert.Equal(new Vector2(0.5f, 0), stick.Value); // 50 of a 100 radius, sideways only
+        Assert.Equal(new Vector2(450, 120), knob.WorldBounds.Center);
+        kit.Release();
+
+        kit.Press(100, 50); // the next press takes the ring along, at the same height
+        Assert.Equal(new Vector2(100, 120), bg.WorldBounds.Center);
+        kit.Release();
+    }
+
+    [Fact]
+    public void A_joystick_switched_on_hides_its_ring_at_once()
+    {
+        var area = UiKit.Image("area", canvas.Transform, 0, 0, 540, 960);
+        var bg = UiKit.Rect("bg", area.Transform, Vector2.Zero, Vector2.Zero, new(0.5f, 0.5f), new(200, 200));
+        area.SceneObject.SetActive(false);
+        var stick = area.SceneObject.AddComponent<Joystick>();
+        stick.Background = bg;
+        area.SceneObject.SetActive(true);
+        Assert.False(bg.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Toggle_flips_and_shows_its_mark()
     {
         var box = UiKit.Image("box", canvas.Transform, 0, 0, 60, 60);

@@ -126,7 +126,7 @@ public sealed class SettingsManagerTests : GameTest
         var (s, _) = Start();
         s.ChangeSoundOptions();
         Host.Dispose();
-        ClearStatics();
+        RunStatics.ResetAll();
 
         using var restarted = new HeadlessHost(new RuntimeOptions { RethrowExceptions = true, DataDirectory = DataDir });
         restarted.Runtime.Platform.CurrentActivity = new RecordingActivity();

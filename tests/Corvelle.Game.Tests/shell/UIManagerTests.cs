@@ -151,7 +151,11 @@ public sealed class UIManagerTests : GameTest
         Assert.Equal(debug, AudioListener.Paused);
         Key(Engine.Key.B);
         Assert.False(AudioListener.Paused);
+        Key(Engine.Key.D); // D alone steers the heroine; it never wipes the save
+        Assert.True(Runtime.Prefs.HasKey("CurrentCash"));
+        Host.Input.PressKey(Engine.Key.Control);
         Key(Engine.Key.D);
+        Host.Input.ReleaseKey(Engine.Key.Control);
         Assert.Equal(!debug, Runtime.Prefs.HasKey("CurrentCash"));
 
         var lines = Logs.Messages.Where(m => m.StartsWith("<<:", StringComparison.Ordinal) || m == "删除数据").ToList();
@@ -166,6 +170,7 @@ public sealed class UIManagerTests : GameTest
         Runtime.Prefs.SetInt("CurrentCash", 40);
         Key(Engine.Key.Back);
         Dialog(shell).InputLevel!.ActivateInputField();
+        Host.Input.PressKey(Engine.Key.Control);
         Key(Engine.Key.D);
         Assert.True(Runtime.Prefs.HasKey("CurrentCash"));
     }

@@ -153,6 +153,57 @@ public sealed class ShopManagerTests : GameTest
         Assert.Contains("200:200", Logs.Messages);
     }
 
+    [Fact]
+    public void With_a_roulette_the_unlock_pays_and_stores_at_once_and_shows_the_card_only_when_the_light_lands_on_it()
+    {
+        Game(cash: 1000);
+        var f = ShopFixture.Create(s => s.SceneObject.AddComponent<UnlockRoulette>());
+        var shop = f.Shop;
+        var roulette = shop.GetComponent<UnlockRoulette>()!;
+        shop.OpenShop();
+        shop.UnlockItem();
+
+        int item = shop.unlockedPatterns0.LastIndexOf(1);
+        Assert.Equal(800, GameManager.Instance.cash);
+        Assert.Equal(StoredPatterns.Format(shop.unlockedPatterns0), Prefs.GetString("PatternsInventory0"));
+        Assert.True(roulette.IsSpinning);
+        Assert.Equal("locked", ShopFixture.Look(f.Cards()[item]));
+        var lit = new HashSet<int>();
+        for (int i = 0; i < 60 * 3 && roulette.IsSpinning; i++)
+        {
+            Host.Step();
+            if (roulette.LitItem >= 0)
+            {
+                lit.Add(roulette.LitItem);
+                Assert.True(roulette.LitItem == item || shop.unlockedPatterns0[roulette.LitItem] == 0, "the light is only on cards that were locked");
+            }
+            if (roulette.IsSpinning) Assert.Equal("locked", ShopFixture.Look(f.Cards()[item]));
+        }
+        Assert.False(roulette.IsSpinning);
+        Assert.True(lit.Count > 1, "the light should hop over several locked cards");
+        Assert.Equal(-1, roulette.LitItem);
+        Assert.Equal("unlocked:" + ShopFixture.Picture(0, item), ShopFixture.Look(f.Cards()[item]));
+        Assert.Equal(800, GameManager.Instance.cash);
+    }
+
+    [Fact]
+    public void Closing_the_shop_mid_roulette_leaves_every_card_as_it_is()
+    {
+        Game(cash: 1000);
+        var f = ShopFixture.Create(s => s.SceneObject.AddComponent<UnlockRoulette>());
+        var shop = f.Shop;
+        shop.OpenShop();
+        shop.UnlockItem();
+        int item = shop.unlockedPatterns0.LastIndexOf(1);
+        Host.StepSeconds(0.2);
+        shop.CloseShop();
+        Host.StepSeconds(2);
+        Assert.False(shop.GetComponent<UnlockRoulette>()!.IsSpinning);
+        shop.OpenShop();
+        Assert.Equal("unlocked:" + ShopFixture.Picture(0, item), ShopFixture.Look(f.Cards()[item]));
+        Assert.All(f.Cards(), c => Assert.Equal(System.Numerics.Vector3.One, c.Transform.LocalScale));
+    }
+
     [Theory]
     [InlineData(0, 199, 0, "爱心不足")]
     [InlineData(1, 399, 0, "爱心不足")]

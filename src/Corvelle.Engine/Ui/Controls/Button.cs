@@ -8,9 +8,13 @@ public sealed class Button : Selectable
 {
     public UiEvent OnClick { get; private set; } = new();
 
-    public override void OnPointerClick(PointerEvent e)
+    public override void OnPointerClick(PointerEvent e) => Click();
+
+    /// <summary>Clicks as a tap would, for a key or a gamepad button; nothing while not interactable. True when it clicked.</summary>
+    public bool Click()
     {
-        if (!IsInteractable()) return;
+        if (!IsInteractable()) return false;
         OnClick.Invoke();
+        return true;
     }
 }

@@ -66,6 +66,15 @@ public abstract class Selectable : Component, IPointerHandler
         UpdateState(false);
     }
 
+    /// <summary>Shows the control held down, or lets it up, as a key held on it does; only an interactable one goes down.</summary>
+    public void ShowPressed(bool pressed)
+    {
+        if (pressed && !IsInteractable()) return;
+        if (IsPressed == pressed) return;
+        IsPressed = pressed;
+        UpdateState(false);
+    }
+
     public virtual void OnPointerClick(PointerEvent e) { }
     public virtual void OnBeginDrag(PointerEvent e) { }
     public virtual void OnDrag(PointerEvent e) { }
