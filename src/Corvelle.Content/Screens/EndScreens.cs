@@ -54,7 +54,8 @@ internal static class EndScreens
         grade.praise.Wrap = false;
 
         // The two buttons share a row; without a ready video the continue button stands alone in its middle. Its
-        // slot keeps its place while the button itself waits its second, so the video button does not jump.
+        // slot keeps its place while the button itself waits its second, with a greyed twin of it standing in, so
+        // the row looks whole from the first frame and the video button does not jump.
         var row = ScreenKit.ButtonRow("Buttons", card, Bottom, new Vector2(0, 20), new Vector2(CardSize.X - 40, ButtonSize.Y), 32);
         var x3 = ScreenKit.IconCaptionButton(GameScreens.TripleButton, row, SpriteNames.ButtonViolet, SpriteNames.Video, "三倍领取", Centre, Vector2.Zero, ButtonSize, 48);
         x3.OnClick.AddListener(ui.LevelEndContinueAds);
@@ -62,10 +63,20 @@ internal static class EndScreens
         win.X3 = ui.X3 = x3.SceneObject;
 
         var slot = Rect("ContinueSlot", row, Centre, Vector2.Zero, ButtonSize);
+        var twin = Image("ContinueWaiting", slot, SpriteNames.ButtonPink, Centre, Vector2.Zero, ButtonSize, sliced: true);
+        twin.Color = ColorBlock.Default.Disabled;
+        twin.RaycastTarget = false;
+        var twinCaption = ButtonCaption(twin.Transform, 48);
         // Its first label is the award, "领取 {0}", written when the screen shows.
         var cont = Button(GameScreens.WinContinue, slot, SpriteNames.ButtonPink, "领取 100", Centre, Vector2.Zero, ButtonSize, 48);
         cont.OnClick.AddListener(() => ui.LevelEndContinue(GameScreens.WinAdPosition));
+        cont.SceneObject.AddComponent<PopIn>().StartScale = 0.9f;
         ui.continueButton = cont.SceneObject;
+        var standIn = slot.SceneObject.AddComponent<StandIn>();
+        standIn.button = cont.SceneObject;
+        standIn.buttonCaption = cont.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
+        standIn.twin = twin.SceneObject;
+        standIn.twinCaption = twinCaption;
 
         ScreenKit.HintSpot(card, Bottom, new Vector2(0, -70));
     }
@@ -92,6 +103,16 @@ internal static class EndScreens
         lose.StartButton = cont;
 
         ScreenKit.HintSpot(card, Bottom, new Vector2(0, -70));
+    }
+
+    /// <summary>A caption as the kit's buttons have it, on a picture that only looks like a button.</summary>
+    private static Label ButtonCaption(Transform parent, float fontSize)
+    {
+        var label = Label("Text", parent, "", fontSize, Color.White, Centre, new Vector2(0, 6), ButtonSize, bold: true);
+        label.ShadowOffset = new Vector2(0, -3);
+        label.ShadowColor = new Color(0.35f, 0.1f, 0.25f, 0.35f);
+        label.Wrap = false;
+        return label;
     }
 
     private static Image Star(Transform card, Vector2 position, float size, float tilt)

@@ -282,6 +282,40 @@ public sealed class ScreenLayoutTests : ContentTest
         else Assert.Equal(MiddleX(card), (MiddleX(Bounds(GameScreens.TripleButton)) + MiddleX(Bounds(GameScreens.WinContinue))) / 2, 1);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_win_cards_row_is_whole_while_its_continue_button_waits_its_second(bool tripleVideo)
+    {
+        ads.Ready = tripleVideo;
+        Open();
+        Driver.Tap(GameScreens.StartButton);
+        Assert.True(TestPilot.Play(Host, good: true));
+        const string twin = "ContinueSlot/ContinueWaiting";
+        var seen = new List<RectF>();
+        for (int frame = 0; frame < 50; frame++) // to 0.8 s: the card has sprung in, the button still waits
+        {
+            Host.Step();
+            if (!Driver.IsActive("WinCard")) continue;
+            Assert.False(Driver.IsActive(GameScreens.WinContinue));
+            Assert.True(Driver.IsActive(twin), "the continue button's place stands empty");
+            seen.Add(Bounds(twin));
+        }
+        Assert.NotEmpty(seen);
+        Assert.Equal(Driver.ReadText(GameScreens.WinContinue + "/Text"), Driver.ReadText(twin + "/Text"));
+
+        Host.StepSeconds(1.5);
+        Assert.True(Driver.IsActive(GameScreens.WinContinue));
+        Assert.False(Driver.IsActive(twin), "the stand-in stays once the button has come");
+        var button = Bounds(GameScreens.WinContinue);
+        var last = seen[^1];
+        Assert.Equal((button.X, button.Y, button.Width, button.Height), (last.X, last.Y, last.Width, last.Height));
+        // The row never moved: the video button, if any, and the stand-in stood where the two buttons stand now.
+        var card = Bounds("WinCard");
+        float middle = tripleVideo ? (MiddleX(Bounds(GameScreens.TripleButton)) + MiddleX(last)) / 2 : MiddleX(last);
+        Assert.Equal(MiddleX(card), middle, 1);
+    }
+
     [Fact]
     public void The_run_shows_the_level_beside_the_counters_and_the_start_screen_as_its_title()
     {
