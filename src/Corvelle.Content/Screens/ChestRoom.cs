@@ -73,8 +73,8 @@ public static class ChestRoom
         ui.moreKeysButton = room.OpenMore = more.SceneObject;
         ui.continueChestButton = room.ContinueButton = leave.SceneObject;
 
-        // Hints ("钥匙不足", the video's) show in the gap between the best prize and the chests.
-        ScreenKit.HintSpot(panel, Centre, new Vector2(0, 388));
+        // Hints ("钥匙不足", the video's) show beside the counters, where the room has nothing of its own.
+        ScreenKit.HintBesideCounters(panel);
 
         BuildBestPanel(panel, ui);
     }

@@ -78,7 +78,7 @@ internal static class EndScreens
         standIn.twin = twin.SceneObject;
         standIn.twinCaption = twinCaption;
 
-        ScreenKit.HintSpot(card, Bottom, new Vector2(0, -70));
+        ScreenKit.HintBesideCounters(screen);
     }
 
     private static void BuildLose(Transform root, UIManager ui)
@@ -102,7 +102,7 @@ internal static class EndScreens
         cont.OnClick.AddListener(() => ui.LevelEndContinue(""));
         lose.StartButton = cont;
 
-        ScreenKit.HintSpot(card, Bottom, new Vector2(0, -70));
+        ScreenKit.HintBesideCounters(screen);
     }
 
     /// <summary>A caption as the kit's buttons have it, on a picture that only looks like a button.</summary>

@@ -22,6 +22,15 @@ internal static class ScreenKit
 
     /// <summary>A place on a screen kept clear of its controls, where the game's hints show while the screen is up.</summary>
     public static void HintSpot(Transform parent, Vector2 anchor, Vector2 position) =>
+        Spot(parent, anchor, position);
+
+    /// <summary>
+    /// Where the result cards and the chest room show hints: at the top right, beside the counters (the level label
+    /// is away there), clear of the cards, the end scene in the band under them and the native ad below.
+    /// </summary>
+    public static void HintBesideCounters(Transform screen) => Spot(screen, TopRight, new Vector2(-200, -90));
+
+    private static void Spot(Transform parent, Vector2 anchor, Vector2 position) =>
         Rect("HintSpot", parent, anchor, position, new Vector2(10, 10)).SceneObject.AddComponent<global::HintSpot>();
 
     /// <summary>A rounded cream card that springs in whenever it appears, placed at <paramref name="anchor"/> of its parent (the middle by default).</summary>

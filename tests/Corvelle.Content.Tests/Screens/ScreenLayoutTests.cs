@@ -331,28 +331,61 @@ public sealed class ScreenLayoutTests : ContentTest
         Assert.True(Driver.IsActive("KeysHolder"));
     }
 
+    /// <summary>
+    /// A hint covers nothing of the screen it shows over: no control or text of that screen, not her figure where
+    /// the screen shows her (nor the boy of the end scene), and not a native ad (the platform draws those over every widget, hints too). The
+    /// game's longest short message stands for all of them, measured at the height of its pop.
+    /// </summary>
     [Theory]
-    [InlineData("start")]
-    [InlineData("win")]
-    [InlineData("lose")]
-    [InlineData("chest")]
-    [InlineData("shop")]
-    public void A_hint_never_covers_a_button_of_the_screen_it_shows_over(string screen)
+    [InlineData("start", 540, 960)]
+    [InlineData("start", 1080, 1920)]
+    [InlineData("follower", 540, 960)]
+    [InlineData("win", 540, 960)]
+    [InlineData("win", 405, 720)]
+    [InlineData("lose", 540, 960)]
+    [InlineData("chest", 540, 960)]
+    [InlineData("shop", 540, 960)]
+    [InlineData("shop", 1080, 1920)]
+    [InlineData("shop", 405, 720)]
+    public void A_hint_covers_nothing_of_the_screen_it_shows_over(string screen, int width, int height)
     {
         ads.Ready = true;
-        Open(level: screen == "start" ? 6 : 0, keys: screen == "chest" ? 3 : 0);
+        Open(width, height, level: screen == "follower" ? 6 : 0, keys: screen == "chest" ? 3 : 0);
+        string root = screen switch
+        {
+            "win" => "EndScreenWin",
+            "lose" => "EndScreenLose",
+            "chest" => "ChestPanel",
+            "shop" => ShopScreen.Holder,
+            _ => "MainMenu",
+        };
         switch (screen)
         {
             case "win": PlayToEnd(win: true); break;
             case "lose": PlayToEnd(win: false); break;
             case "shop": Driver.Tap(GameScreens.ShopButton); Host.StepSeconds(1); break;
+            default: Host.StepSeconds(1); break;
         }
         HintPanel.Instance!.Show("广告播放失败");
-        Host.StepSeconds(1.0); // fully grown
-        var box = ((RectTransform)HintPanel.Instance.ImageBox!.Transform).WorldBounds;
+        Host.StepSeconds(0.58); // the pop overshoots most here
+        var hint = HintPanel.Instance.ImageBox!;
+        var box = ((RectTransform)hint.Transform).WorldBounds;
         Assert.True(box.Width > 10);
-        foreach (var b in Buttons())
-            Assert.False(Overlap(box, ((RectTransform)b.Transform).WorldBounds), $"the hint {box} covers {b.Name} {((RectTransform)b.Transform).WorldBounds}");
+        Assert.True(Inside(box, new RectF(0, 0, width, height)), $"the hint {box} leaves the screen");
+
+        var covered = new List<string>();
+        var top = Driver.Find(root)!;
+        foreach (var b in top.GetComponentsInChildren<Button>())
+            if (b.IsActiveAndEnabled && Overlap(box, ((RectTransform)b.Transform).WorldBounds)) covered.Add(b.Name);
+        var texts = top.GetComponentsInChildren<Label>().Concat(Driver.Find("Counters")!.GetComponentsInChildren<Label>());
+        foreach (var l in texts)
+            if (l.IsActiveAndEnabled && l.Text.Length > 0 && Overlap(box, l.RectTransform.WorldBounds)) covered.Add($"'{l.Text}'");
+        if (screen != "chest" && Overlap(box, HeroineOnScreen())) covered.Add("her figure");
+        if (screen is "win" or "lose" && Overlap(box, OnScreen(SceneObject.FindComponent<EndMale>()!.SceneObject))) covered.Add("the boy of the end scene");
+        var slots = QNTOOL.YuansHTPanel.Instance!;
+        if (screen is "win" or "lose" && Overlap(box, slots.Yuans!.WorldBounds)) covered.Add("the result screen's native ad");
+        if (slots.HtOpen && Overlap(box, slots.Ht!.WorldBounds)) covered.Add("the mini-video tile");
+        Assert.True(covered.Count == 0, $"the hint {box} covers {string.Join(", ", covered)}");
     }
 
     [Theory]
