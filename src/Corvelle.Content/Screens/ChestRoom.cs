@@ -22,7 +22,7 @@ public static class ChestRoom
     /// <summary>Items of the shop's special tab.</summary>
     public const int SpecialSkinCount = 6;
 
-    private static readonly Color EmptyKey = new(1, 1, 1, 0.28f);
+    private static readonly Color EmptyKey = new(1, 1, 1, 0.42f);
 
     /// <summary>The shared pictures of the room and the flying icons.</summary>
     public static ChestDataSO Data()

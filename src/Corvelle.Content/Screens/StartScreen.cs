@@ -86,6 +86,7 @@ internal static class StartScreen
         var label = Label("Caption", disc.Transform, caption, 40, Color.White, Bottom, new Vector2(0, -62), new Vector2(200, 60), bold: true);
         label.ShadowOffset = new Vector2(0, -3);
         label.ShadowColor = ScreenKit.CaptionShadow;
+        ScreenKit.Rim(label, 4); // over the scene: the school's pale sky, the beach's sand
         return button;
     }
 
