@@ -95,8 +95,7 @@ public sealed class GameSession : IDisposable
         Runtime.Scenes.LoadNow(Options.Demo is { } demo ? Corvelle.Desktop.Demo.DemoScenes.Register(Runtime, demo) : GameContent.FirstScene);
         if (Options.Autoplay != AutoplayMode.Off && Options.Demo is null)
         {
-            Autoplay = new AutoplayBot(Runtime, Options.Autoplay, Options.Levels);
-            Autoplay.Flow = new ScreenRunFlow(Runtime, Autoplay.Finger, Activity.Ads);
+            Autoplay = new AutoplayBot(Runtime, Options.Autoplay, Options.Levels, Activity.Ads);
         }
         if (Options.LevelStats is { } file && Options.Demo is null) Runtime.DisposeWith(new LevelStats(Runtime, file, () => Autoplay?.LevelsEnded ?? 0));
     }
