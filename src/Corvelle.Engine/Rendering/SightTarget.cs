@@ -31,33 +31,47 @@ public sealed class SightTarget : Component
         if (set.Count == 0) return;
         var cam = Camera.Main;
         float dt = Time.DeltaTime;
+        var view = default(ScreenBox.View);
         var target = default(ScreenBox);
-        bool seen = cam is not null && ScreenBox.TryMeasure(cam, Transform.WorldMatrix, Center, Size * 0.5f, out target) && !target.Straddles;
+        bool seen = false;
+        if (cam is not null)
+        {
+            view = ScreenBox.View.Of(cam);
+            seen = ScreenBox.TryMeasure(view, Transform.WorldMatrix, Center, Size * 0.5f, out target) && !target.Straddles;
+        }
         for (int i = 0; i < set.Count; i++)
         {
             var o = set[i];
-            var way = seen ? Judge(cam!, target, o) : Way.Clear;
+            var way = seen ? Judge(view, target, o) : Way.Clear;
             o.Step(way != Way.Clear, way == Way.Covers, dt);
         }
     }
 
     /// <summary>Whether <paramref name="occluder"/> is in the way of this target as <paramref name="camera"/> sees it now.</summary>
-    public bool IsInTheWay(Camera camera, SightOccluder occluder) =>
-        ScreenBox.TryMeasure(camera, Transform.WorldMatrix, Center, Size * 0.5f, out var target) && !target.Straddles
-        && Judge(camera, target, occluder) != Way.Clear;
+    public bool IsInTheWay(Camera camera, SightOccluder occluder)
+    {
+        var view = ScreenBox.View.Of(camera);
+        return ScreenBox.TryMeasure(view, Transform.WorldMatrix, Center, Size * 0.5f, out var target) && !target.Straddles
+            && Judge(view, target, occluder) != Way.Clear;
+    }
 
     private enum Way { Clear, Near, Covers }
 
-    private Way Judge(Camera camera, in ScreenBox target, SightOccluder occluder)
+    private Way Judge(in ScreenBox.View view, in ScreenBox target, SightOccluder occluder)
     {
         float grow = occluder.Margin * (target.MaxY - target.MinY);
+        // Nearer than this along the view, something may be in the way; most of a level lies farther off or behind.
+        float reach = MathF.Max(target.MaxDepth + DepthLead, LensClearance);
         var way = Way.Clear;
         var renderers = occluder.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.IsActiveAndEnabled || r.Mesh is not { } mesh || mesh.TriangleCount == 0) continue;
-            if (!ScreenBox.TryMeasure(camera, r.Transform.WorldMatrix, mesh.BoundsCenter, mesh.BoundsExtents, out var box)) continue;
+            var world = r.Transform.WorldMatrix;
+            ScreenBox.DepthRange(view, world, mesh.BoundsCenter, mesh.BoundsExtents, out float near, out float far);
+            if (near >= reach || far <= view.Near) continue;
+            if (!ScreenBox.TryMeasure(view, world, mesh.BoundsCenter, mesh.BoundsExtents, out var box)) continue;
             if (box.Straddles) return Way.Covers;
             bool onScreen = box.MaxX > -1f && box.MinX < 1f && box.MaxY > -1f && box.MinY < 1f;
             if (onScreen && box.MinDepth < LensClearance) way = Way.Near;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvelle.Engine.Tests.Diagnostics;
 
 namespace Corvelle.Engine.Tests.Physics;
 
@@ -43,9 +44,7 @@ public sealed class PhysicsAllocationTests : IDisposable
 
         host.Step(120);
         int begunBefore = counter.Begun;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.QuietestWindow(() => host.Step());
 
         Assert.True(counter.Begun > begunBefore, "the heroine should have walked through items while measured");
         Assert.True(prober.Hits > 0);

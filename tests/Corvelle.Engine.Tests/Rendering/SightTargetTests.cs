@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvelle.Engine.Tests.Diagnostics;
 
 namespace Corvelle.Engine.Tests.Rendering;
 
@@ -115,5 +116,23 @@ public sealed class SightTargetTests : IDisposable
         Assert.False(figure.InTheWay);
         Assert.Equal(1f, figure.GetComponent<MeshRenderer>()!.Tint.A);
         Assert.Equal(hearts.FadedAlpha, hearts.GetComponent<MeshRenderer>()!.Tint.A, 4);
+    }
+
+    [Fact]
+    public void Looking_over_occluders_that_come_and_go_allocates_nothing_after_warm_up()
+    {
+        var passing = Occluder(new Vector3(0, 3.5f, 20), new Vector3(12, 0.4f, 0.3f), margin: 0.6f);
+        for (int i = 0; i < 20; i++) Occluder(new Vector3(i - 10, 1, 5 + i * 4), Vector3.One);
+        host.Step(60);
+        float faded = 1f;
+        int frame = 0;
+        long allocated = SteadyAllocation.QuietestWindow(() =>
+        {
+            passing.Transform.Position = new Vector3(0, 3.5f, 20 - frame++ % 300 * 0.1f); // sweeps over her and past the lens
+            host.Step();
+            faded = MathF.Min(faded, passing.Alpha);
+        }, framesPerWindow: 300);
+        Assert.Equal(0, allocated);
+        Assert.Equal(passing.FadedAlpha, faded);
     }
 }
