@@ -1,6 +1,5 @@
 using System.Numerics;
 using Corvelle.Content.Art;
-using Corvelle.Content.Heroine;
 using Corvelle.Content.Rigs;
 using Corvelle.Engine;
 using static Corvelle.Content.Heroine.HeroineRig;

@@ -3,7 +3,6 @@ using Corvelle.Content.Boys;
 using Corvelle.Content.Heroine;
 using Corvelle.Content.Rigs;
 using Corvelle.Content.Shop;
-using Corvelle.Engine;
 
 namespace Corvelle.Content;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvelle;
 using Corvelle.Engine;
 
 namespace Corvelle.Desktop.Autoplay;

@@ -14,6 +14,9 @@ public sealed class GameSession : IDisposable
 {
     private readonly DataFolderLock folderLock;
 
+    // Lines logged off the main thread (content painted and synthesised on workers) reach the console as the game's do.
+    static GameSession() => Log.Fallback.AddSink(new ConsoleLogSink(Console.Error, LogLevel.Warning));
+
     /// <param name="folderLock">the data folder's lock when the caller took it already (<see cref="ClaimDataFolder"/>); else it is taken here</param>
     public GameSession(CommandLine options, bool rethrow = false, DataFolderLock? folderLock = null)
     {
@@ -50,7 +53,7 @@ public sealed class GameSession : IDisposable
             Seed = options.Seed,
             BackgroundSaves = true,
             RethrowExceptions = rethrow,
-            ConsoleLog = true,
+            ConsoleLog = Console.Error,
             AuditSaves = options.AuditSaves,
         });
 
@@ -120,7 +123,7 @@ public sealed class GameSession : IDisposable
         // and shots work; its taps and drags are the bot's to make).
         if (Autoplay is not null) Autoplay.Finger.Inner = input;
         else Runtime.Input.Source = input;
-        Script = new ScriptPlayer(Runtime, new WidgetDriver(Runtime, input), commands, screenshot);
+        Script = new ScriptPlayer(Runtime, new WidgetDriver(Runtime, input), commands, screenshot, Console.Error.WriteLine);
         Runtime.AddPhaseHandler(FramePhase.EndOfFrame, Script.Tick);
     }
 

@@ -55,11 +55,13 @@ public sealed class WindowHost : IDisposable
     /// Opens the window and the audio device, on the thread that will draw. Needs nothing of the game, so the game
     /// session can be built on another thread meanwhile.
     /// </summary>
+    private static readonly int[] IconSizes = [32, 64, 256];
+
     public void OpenWindow()
     {
         var o = options;
         // Painted meanwhile; the window shows it once it is there.
-        icons = Task.Run(() => new[] { 32, 64, 256 }.Select(size => (size, AppIcon.Rgba(size))).ToArray());
+        icons = Task.Run(() => IconSizes.Select(size => (size, AppIcon.Rgba(size))).ToArray());
         // --size wins over the saved size; the saved place and fullscreen still hold.
         var saved = WindowPlacement.Load(o.DataDirectory);
         placement = saved is null ? new WindowPlacement(o.Width, o.Height, null, false)

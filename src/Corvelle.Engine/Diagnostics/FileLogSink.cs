@@ -27,7 +27,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         this.path = Path.GetFullPath(path);
         this.rotateAt = rotateAt;
-        this.warnings = warnings ?? Console.Error;
+        this.warnings = warnings ?? TextWriter.Null;
         Directory.CreateDirectory(Path.GetDirectoryName(this.path)!);
         stream = Open(this.path, out length);
         if (length >= rotateAt) Rotate();

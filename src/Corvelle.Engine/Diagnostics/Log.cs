@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Corvelle.Engine;
 
 public enum LogLevel { Info, Warning, Error }
@@ -25,7 +23,7 @@ public sealed class Logger
 
     public void Write(LogLevel level, string message)
     {
-        var now = DateTime.UtcNow;
+        var now = TimeProvider.System.GetUtcNow().UtcDateTime; // a log line carries the wall-clock time it was written
         lock (gate)
         {
             if (level == LogLevel.Error) ErrorCount++;
@@ -46,14 +44,11 @@ public sealed class Logger
 /// <summary>Static access to the running engine's log.</summary>
 public static class Log
 {
-    private static readonly Logger Fallback = CreateFallback();
-
-    private static Logger CreateFallback()
-    {
-        var l = new Logger();
-        l.AddSink(new ConsoleLogSink(Console.Error));
-        return l;
-    }
+    /// <summary>
+    /// Takes the lines logged where no engine instance is current (a worker thread building content); the host adds
+    /// its console to it. Without a sink they are only counted.
+    /// </summary>
+    public static Logger Fallback { get; } = new();
 
     public static Logger Current => Runtime.CurrentOrNull?.Logger ?? Fallback;
 

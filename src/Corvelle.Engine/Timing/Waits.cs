@@ -40,7 +40,7 @@ public sealed class WaitWhile(Func<bool> condition) : WaitInstruction
 public static class Wait
 {
     /// <summary>Yield <c>null</c> or this to wait one frame.</summary>
-    public static readonly object? NextFrame = null;
+    public static readonly object? NextFrame;
     /// <summary>Resumes after the current frame's drawing; shared.</summary>
     public static readonly WaitEndOfFrame EndOfFrame = WaitEndOfFrame.Instance;
     /// <summary>A new wait of <paramref name="s"/> seconds of scaled game time.</summary>

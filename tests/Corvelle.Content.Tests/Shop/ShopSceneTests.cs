@@ -1,4 +1,3 @@
-using System.Numerics;
 using Corvelle.Content.Heroine;
 using Corvelle.Content.Scenes;
 using Corvelle.Content.Screens;

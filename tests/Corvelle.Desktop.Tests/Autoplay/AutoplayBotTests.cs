@@ -1,6 +1,4 @@
-using System.Numerics;
 using Corvelle.Desktop.Autoplay;
-using Corvelle.Engine;
 
 namespace Corvelle.Desktop.Tests.Autoplay;
 

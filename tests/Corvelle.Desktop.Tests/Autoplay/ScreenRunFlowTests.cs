@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Corvelle.Desktop.Autoplay;
-using Corvelle.Engine;
 
 namespace Corvelle.Desktop.Tests.Autoplay;
 

@@ -1,5 +1,3 @@
-using Corvelle.Desktop;
-
 namespace Corvelle.Desktop.Tests.Hosting;
 
 public sealed class CommandLineTests
