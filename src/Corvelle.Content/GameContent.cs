@@ -1,6 +1,8 @@
 using Corvelle.Content.Audio;
+using Corvelle.Content.Fonts;
 using Corvelle.Content.Scenes;
 using Corvelle.Content.Shell;
+using Corvelle.Content.Sprites;
 using Corvelle.Engine;
 
 namespace Corvelle.Content;

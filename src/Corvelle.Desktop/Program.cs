@@ -1,4 +1,4 @@
-using Corvelle.Desktop;
+using Corvelle.Desktop.Hosting;
 using Corvelle.Desktop.Rendering;
 
 WindowsConsole.AttachToParent();
@@ -98,7 +98,7 @@ try
         window.AddPass(new SceneRenderPass(supersample: GraphicsInfo.IsSoftware ? 1 : 2));
         window.AddPass(new WidgetRenderPass());
         window.AddPass(new Corvelle.Desktop.Publisher.AdRenderPass(session.Activity.Ads));
-        _ = Corvelle.Content.SpriteLibrary.Shared.PaintInBackground();
+        _ = Corvelle.Content.Sprites.SpriteLibrary.Shared.PaintInBackground();
         session.Start();
         session.StartScript(window.SaveScreenshot);
         return session.Conclude(window.Run());

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Corvelle.Desktop;
 using Corvelle.Engine;
+using Corvelle.Desktop.Hosting;
 
 namespace Corvelle.Proof;
 

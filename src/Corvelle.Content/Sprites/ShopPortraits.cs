@@ -4,7 +4,7 @@ using Corvelle.Content.Heroine;
 using Corvelle.Content.Rigs;
 using Corvelle.Content.Shop;
 
-namespace Corvelle.Content;
+namespace Corvelle.Content.Sprites;
 
 /// <summary>
 /// The shop's item pictures, painted from the models themselves (<see cref="MeshPortrait"/>), head to hips so faces

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Corvelle.Content;
+using Corvelle.Content.Sprites;
 using Corvelle.Engine;
 using Raylib_cs;
 using Color = Corvelle.Engine.Color;
 using Image = Raylib_cs.Image;
 using Paint = Corvelle.Engine.Paint;
 
-namespace Corvelle.Desktop;
+namespace Corvelle.Desktop.Hosting;
 
 /// <summary>
 /// The game's icon, painted by code at any size: a party dress with a bow on a pink tile, with sparkles and a heart.

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Corvelle.Desktop;
+namespace Corvelle.Desktop.Hosting;
 
 public enum AutoplayMode { Off, Good, Bad, Random }
 public enum AdsMode { Ready, Never, Fail }

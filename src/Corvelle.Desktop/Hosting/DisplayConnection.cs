@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Corvelle.Desktop;
+namespace Corvelle.Desktop.Hosting;
 
 /// <summary>
 /// The window's tie to the display server. When an X server goes away, Xlib calls its I/O error handler and then

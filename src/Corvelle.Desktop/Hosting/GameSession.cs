@@ -4,7 +4,7 @@ using Corvelle.Desktop.Publisher;
 using Corvelle.Desktop.Services;
 using Corvelle.Engine;
 
-namespace Corvelle.Desktop;
+namespace Corvelle.Desktop.Hosting;
 
 /// <summary>
 /// An engine instance with the game installed, set up from the command line; shared by the window and headless hosts.

@@ -2,7 +2,7 @@ using System.Numerics;
 using Corvelle.Engine;
 using Raylib_cs;
 
-namespace Corvelle.Desktop;
+namespace Corvelle.Desktop.Hosting;
 
 /// <summary>
 /// Mouse, touch, keyboard and the first connected gamepad from the window, mapped into the game viewport (origin

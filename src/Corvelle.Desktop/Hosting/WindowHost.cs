@@ -4,7 +4,7 @@ using Corvelle.Engine;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 
-namespace Corvelle.Desktop;
+namespace Corvelle.Desktop.Hosting;
 
 /// <summary>
 /// The desktop window: a resizable window with the portrait 9:16 game viewport letterboxed in it.

@@ -2,6 +2,7 @@ using Corvelle.Content.Heroine;
 using Corvelle.Content.Scenes;
 using Corvelle.Content.Screens;
 using Corvelle.Content.Shop;
+using Corvelle.Content.Sprites;
 using Corvelle.Engine;
 
 namespace Corvelle.Content.Tests.Shop;

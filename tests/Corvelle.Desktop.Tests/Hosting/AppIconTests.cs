@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Corvelle.Desktop.Hosting;
 
 namespace Corvelle.Desktop.Tests.Hosting;
 

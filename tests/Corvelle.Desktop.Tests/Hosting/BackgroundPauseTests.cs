@@ -1,4 +1,5 @@
 using Corvelle.Engine;
+using Corvelle.Desktop.Hosting;
 
 namespace Corvelle.Desktop.Tests.Hosting;
 

@@ -1,3 +1,5 @@
+using Corvelle.Desktop.Hosting;
+
 namespace Corvelle.Desktop.Tests.Hosting;
 
 public sealed class CommandLineTests

@@ -1,3 +1,5 @@
+using Corvelle.Desktop.Hosting;
+
 namespace Corvelle.Desktop.Tests.Hosting;
 
 /// <summary>Scripts played on a whole session; one at a time with the other sessions, which share the game's run-wide state.</summary>

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Corvelle.Desktop.Publisher;
 using Corvelle.Engine;
+using Corvelle.Desktop.Hosting;
 
 namespace Corvelle.Desktop.Tests.Publisher;
 

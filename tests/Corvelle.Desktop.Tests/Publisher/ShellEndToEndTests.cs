@@ -3,6 +3,7 @@ using System.Text.Json;
 using Corvelle.Desktop.Publisher;
 using Corvelle.Engine;
 using QNTOOL;
+using Corvelle.Desktop.Hosting;
 
 namespace Corvelle.Desktop.Tests.Publisher;
 
