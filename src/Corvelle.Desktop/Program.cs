@@ -49,6 +49,12 @@ if (options.ExportSounds is { } soundDir)
     }
 }
 
+FatalError.Install();
+if (!options.Headless && DisplayConnection.Problem() is { } noDisplay)
+{
+    Console.Error.WriteLine($"corvelle: {noDisplay}");
+    return 1;
+}
 // Signals are caught from here on, so one that comes while the game is being built still stops it cleanly.
 using var signals = StopSignals.Listen();
 Corvelle.Engine.DataFolderLock folder;
@@ -67,6 +73,7 @@ try
     if (options.Headless)
     {
         using var game = new GameSession(options, folderLock: folder);
+        FatalError.Watch(game);
         signals.Attach(game);
         game.Start();
         game.StartScript(null);
@@ -91,6 +98,7 @@ try
     using (session)
     using (window)
     {
+        FatalError.Watch(session);
         signals.Attach(session);
         DisplayConnection.WhenLost(() => session.Abandon("the loss of the display connection"));
         window.Attach(session);
@@ -109,7 +117,7 @@ catch (CommandLineException e)
     Console.Error.WriteLine($"corvelle: {e.Message}");
     return 2;
 }
-catch (Corvelle.Engine.DataFolderException e)
+catch (Exception e) when (e is Corvelle.Engine.DataFolderException or StartFailureException)
 {
     Console.Error.WriteLine($"corvelle: {e.Message}");
     return 1;
@@ -117,5 +125,9 @@ catch (Corvelle.Engine.DataFolderException e)
 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {
     Console.Error.WriteLine($"corvelle: {e.Message}");
+    return 1;
+}
+catch (Exception e) when (FatalError.Report(e, Console.Error)) // the filter runs before the session is disposed
+{
     return 1;
 }

@@ -118,7 +118,7 @@ public sealed record CommandLine
             }
             switch (a)
             {
-                case "--data-dir": c = c with { DataDirectory = Path.GetFullPath(Value()) }; break;
+                case "--data-dir": c = c with { DataDirectory = Folder(a, Value()) }; break;
                 case "--headless": c = c with { Headless = true }; break;
                 case "--frames": c = c with { Frames = PositiveLong(a, Value()) }; break;
                 case "--seed": c = c with { Seed = Int(a, Value()) }; break;
@@ -135,11 +135,11 @@ public sealed record CommandLine
                     };
                     break;
                 case "--levels": c = c with { Levels = (int)Math.Min(PositiveLong(a, Value()), int.MaxValue) }; break;
-                case "--script": c = c with { Script = Value() }; break;
-                case "--screenshot": c = c with { Screenshot = Value() }; break;
+                case "--script": c = c with { Script = NonEmpty(a, Value()) }; break;
+                case "--screenshot": c = c with { Screenshot = NonEmpty(a, Value()) }; break;
                 case "--stats": c = c with { Stats = true }; break;
                 case "--audit-saves": c = c with { AuditSaves = true }; break;
-                case "--level-stats": c = c with { LevelStats = Path.GetFullPath(Value()) }; break;
+                case "--level-stats": c = c with { LevelStats = FilePath(a, Value()) }; break;
                 case "--dev-host": c = c with { DevHost = true }; break;
                 case "--debug": c = c with { Debug = true }; break;
                 case "--review": c = c with { Review = true }; break;
@@ -175,8 +175,8 @@ public sealed record CommandLine
                         throw new CommandLineException($"--demo takes {string.Join(" or ", Corvelle.Desktop.Demo.DemoScenes.Names)}, not '{demo}'");
                     c = c with { Demo = demo };
                     break;
-                case "--export-sounds": c = c with { ExportSounds = Path.GetFullPath(Value()) }; break;
-                case "--export-icons": c = c with { ExportIcons = Path.GetFullPath(Value()) }; break;
+                case "--export-sounds": c = c with { ExportSounds = Folder(a, Value()) }; break;
+                case "--export-icons": c = c with { ExportIcons = Folder(a, Value()) }; break;
                 case "--help" or "-h": c = c with { Help = true }; break;
                 case "--version": c = c with { ShowVersion = true }; break;
                 default: throw new CommandLineException($"unknown option '{a}' (see --help)");
@@ -184,6 +184,24 @@ public sealed record CommandLine
         }
         if (c.Levels is not null && c.Autoplay == AutoplayMode.Off) throw new CommandLineException("--levels needs --autoplay");
         return c;
+    }
+
+    /// <summary>A path as given; an empty one is a command-line error naming the flag.</summary>
+    private static string NonEmpty(string flag, string v) =>
+        string.IsNullOrWhiteSpace(v) || v.Contains('\0') ? throw new CommandLineException($"{flag} needs a path, not '{v.Replace("\0", "\\0")}'") : v;
+
+    /// <summary>A path made absolute; an empty or impossible one is a command-line error naming the flag.</summary>
+    private static string FilePath(string flag, string v)
+    {
+        try { return Path.GetFullPath(NonEmpty(flag, v)); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { throw new CommandLineException($"{flag} {v}: {e.Message}"); }
+    }
+
+    private static string Folder(string flag, string v)
+    {
+        var full = FilePath(flag, v);
+        if (File.Exists(full)) throw new CommandLineException($"{flag} {v} is a file, not a folder");
+        return full;
     }
 
     private static long PositiveLong(string flag, string v) =>

@@ -17,8 +17,33 @@ public static unsafe class DisplayConnection
     [DllImport("libX11.so.6")]
     private static extern IntPtr XSetIOErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, int> handler);
 
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
+
     [DllImport("libc", EntryPoint = "_exit")]
     private static extern void ExitNow(int status);
+
+    /// <summary>
+    /// Why no window can be opened here, or null when one can: without a display the window library only warns
+    /// and the first call after it crashes, so this is asked before the window is opened.
+    /// </summary>
+    public static string? Problem()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name)) return "no display (set DISPLAY, or use --headless)";
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return $"cannot open the display {name} (set DISPLAY, or use --headless)";
+            _ = XCloseDisplay(display); // only the opening was in question
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { } // no Xlib: the window library decides
+        return null;
+    }
 
     /// <summary>Runs <paramref name="stop"/> and exits with status 0 when the X connection is lost; nothing off X11.</summary>
     public static void WhenLost(Action stop)

@@ -74,11 +74,16 @@ public sealed class WindowHost : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         Raylib.SetConfigFlags(placement.Position is null ? flags : flags | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(placement.Width, placement.Height, "Corvelle");
+        if (!Raylib.IsWindowReady()) throw new StartFailureException("no window could be opened (see the warnings above; --headless runs without one)");
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Place();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         GraphicsInfo.Read();
+        // The probe of a missing device is quiet (ALSA's lines and the back end's warning); Attach says it once.
+        Audio.AlsaQuiet.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         AudioAvailable = Raylib.IsAudioDeviceReady();
     }
 
@@ -184,10 +189,17 @@ public sealed class WindowHost : IDisposable
             first = resumed = false;
         }
         SavePlacement();
-        if (o.Screenshot is not null) SaveScreenshot(o.Screenshot);
+        string? shotFailure = null;
+        if (o.Screenshot is not null)
+        {
+            try { SaveScreenshot(o.Screenshot); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { shotFailure = e.Message; }
+        }
         rt.Prefs.Flush();
         if (stats is not null) Console.Out.WriteLine(stats.ToJson(rt.Metrics.Get("levelLoadMs"), rt.Clock.FrameCount));
-        return 0;
+        if (shotFailure is null) return 0;
+        Console.Error.WriteLine($"corvelle: --screenshot {Path.GetFullPath(o.Screenshot!)}: {shotFailure}");
+        return 1;
     }
 
     private void UpdateViewport()
@@ -246,15 +258,25 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>Writes the last drawn frame as a PNG.</summary>
+    /// <summary>Writes the last drawn frame as a PNG; throws IOException with the reason when it cannot be written.</summary>
     public void SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            // Raylib only says whether the export worked; opening the file here first gives the reason when it cannot.
+            using (new FileStream(full, FileMode.Create, FileAccess.Write)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"cannot write it ({Corvelle.Engine.DataFolderLock.Reason(e)})", e);
+        }
         var img = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref img);
-        if (!Raylib.ExportImage(img, full)) Log.Error($"Screenshot could not be written to {full}.");
+        bool written = Raylib.ExportImage(img, full);
         Raylib.UnloadImage(img);
+        if (!written) throw new IOException("cannot write it");
     }
 
     public void Dispose()

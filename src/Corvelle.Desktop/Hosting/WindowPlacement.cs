@@ -56,7 +56,14 @@ public sealed record WindowPlacement(int Width, int Height, Point? Position, boo
     /// <summary>The placement saved in <paramref name="dataDirectory"/>, or null when there is none or it is unreadable.</summary>
     public static WindowPlacement? Load(string dataDirectory)
     {
-        try { return Parse(File.ReadAllText(Path.Combine(dataDirectory, FileName))); }
+        var path = Path.Combine(dataDirectory, FileName);
+        // Only a regular file (or a link to one) is read: opening a FIFO to read it would hang the start.
+        try
+        {
+            var kind = Corvelle.Engine.NativeFiles.Kind(path);
+            if (kind == Corvelle.Engine.FileKind.Link && File.ResolveLinkTarget(path, true) is { } target) kind = Corvelle.Engine.NativeFiles.Kind(target.FullName);
+            return kind == Corvelle.Engine.FileKind.Regular ? Parse(File.ReadAllText(path)) : null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
@@ -64,10 +71,9 @@ public sealed record WindowPlacement(int Width, int Height, Point? Position, boo
     public void Save(string dataDirectory)
     {
         var path = Path.Combine(dataDirectory, FileName);
-        var tmp = path + ".tmp";
         Directory.CreateDirectory(dataDirectory);
-        File.WriteAllText(tmp, ToJson());
-        File.Move(tmp, path, overwrite: true);
+        // Made afresh and moved into place (never written through a link planted at the temporary name).
+        Corvelle.Engine.AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(ToJson()), backup: null);
     }
 
     /// <summary>

@@ -9,7 +9,8 @@ namespace Corvelle.Desktop.Services;
 /// game. Every change is written crash-safely (temporary file, flushed to disk, atomic replace, previous file kept as
 /// <c>.bak</c>). While the game runs, a notification whose time has come is shown through the desktop notifier where
 /// there is one; without one it is logged and kept, and at the next start every notification that came due is offered
-/// to the game in <see cref="PlatformServices.DueNotifications"/> and removed from the file.
+/// to the game in <see cref="PlatformServices.DueNotifications"/> and removed from the file. A damaged file (any part
+/// of it not what this class writes) is set aside with a warning, never a reason to stop the game.
 /// </summary>
 public sealed class DesktopNotifications : INotificationService
 {
@@ -23,6 +24,7 @@ public sealed class DesktopNotifications : INotificationService
     private readonly List<LocalNotification> pending = new();
     private int nextId = 1;
     private double nextCheck;
+    private bool writable = true;
 
     private sealed class Entry(LocalNotification notification, DateTimeOffset fireTime, bool logged)
     {
@@ -128,19 +130,11 @@ public sealed class DesktopNotifications : INotificationService
 
     private void Save()
     {
-        var tmp = path + ".tmp";
+        if (!writable) return;
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-            var bytes = Serialize();
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush();
-                fs.Flush(flushToDisk: true);
-            }
-            if (File.Exists(path)) File.Replace(tmp, path, path + ".bak", ignoreMetadataErrors: true);
-            else File.Move(tmp, path);
+            AtomicFile.Write(path, Serialize(), path + ".bak");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -177,7 +171,17 @@ public sealed class DesktopNotifications : INotificationService
     private void Load()
     {
         var tmp = path + ".tmp";
-        if (File.Exists(tmp)) TryDelete(tmp); // a save cut short; the file itself (or its backup) is whole
+        // A file that is no file, or one this user may not read, is not damage: it is left alone, and so that
+        // nothing replaces it this run keeps its notifications in memory only.
+        foreach (var f in (string[])[path, path + ".bak", tmp])
+        {
+            if (NativeFiles.Kind(f) is not (FileKind.Directory or FileKind.Other)) continue;
+            log.Warning($"Notifications: {f} is {AtomicFile.Describe(NativeFiles.Kind(f))}; left as it is, and this run's notifications are not kept.");
+            writable = false;
+            Rebuild();
+            return;
+        }
+        if (File.Exists(tmp)) AtomicFile.TryDelete(tmp); // a save cut short; the file itself (or its backup) is whole
         if (!File.Exists(path))
         {
             if (File.Exists(path + ".bak") && TryRead(path + ".bak", out _))
@@ -187,9 +191,8 @@ public sealed class DesktopNotifications : INotificationService
         }
         if (!TryRead(path, out var reason))
         {
-            var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            try { File.Move(path, aside, overwrite: true); }
-            catch (IOException) { aside = "(could not move it)"; }
+            if (!writable) { Rebuild(); return; }
+            var aside = AtomicFile.SetAside(path) ?? "(could not move it)";
             if (File.Exists(path + ".bak") && TryRead(path + ".bak", out _))
                 log.Warning($"Notifications: {path} is unreadable ({reason}); kept it as {aside} and restored from the backup.");
             else
@@ -198,46 +201,66 @@ public sealed class DesktopNotifications : INotificationService
         Rebuild();
     }
 
+    /// <summary>
+    /// Reads a notification file into <see cref="entries"/>; false with the reason when any part of it is not what
+    /// this class writes (so the whole file is set aside, never half taken).
+    /// </summary>
     private bool TryRead(string file, out string reason)
     {
         entries.Clear();
         nextId = 1;
-        reason = "";
-        try
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var bytes = File.ReadAllBytes(file);
-            using var doc = JsonDocument.Parse(bytes);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("notifications", out var list) || list.ValueKind != JsonValueKind.Array)
-            {
-                reason = "not a notification list";
-                return false;
-            }
-            int maxId = 0;
-            foreach (var item in list.EnumerateArray())
-            {
-                int id = item.GetProperty("id").GetInt32();
-                var fire = DateTimeOffset.Parse(item.GetProperty("fireTime").GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
-                var n = new LocalNotification(id, item.GetProperty("title").GetString() ?? "", item.GetProperty("text").GetString() ?? "",
-                    fire.LocalDateTime, item.TryGetProperty("channel", out var ch) ? ch.GetString() ?? "" : "");
-                bool logged = item.TryGetProperty("logged", out var lg) && lg.ValueKind == JsonValueKind.True;
-                entries.Add(new Entry(n, fire, logged));
-                maxId = Math.Max(maxId, id);
-            }
-            nextId = Math.Max(maxId + 1, root.TryGetProperty("nextId", out var ni) && ni.TryGetInt32(out var v) ? v : 1);
-            return true;
-        }
-        catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException or IOException or UnauthorizedAccessException)
-        {
-            entries.Clear();
-            nextId = 1;
-            reason = e is JsonException ? "not valid JSON" : e.Message;
+            log.Warning($"Notifications: {file} cannot be read ({e.Message}); left as it is, and this run's notifications are not kept.");
+            writable = false;
+            reason = e.Message;
             return false;
         }
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes.AsMemory(bytes is [0xEF, 0xBB, 0xBF, ..] ? 3 : 0));
+            reason = Parse(doc.RootElement) ?? "";
+            if (reason.Length == 0) return true;
+        }
+        catch (JsonException) { reason = "not valid JSON"; }
+        entries.Clear();
+        nextId = 1;
+        return false;
     }
 
-    private static void TryDelete(string file)
+    /// <summary>Takes the entries from a parsed file; returns what is wrong with it, or null.</summary>
+    private string? Parse(JsonElement root)
     {
-        try { File.Delete(file); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("notifications", out var list) || list.ValueKind != JsonValueKind.Array)
+            return "not a notification list";
+        int maxId = 0, index = 0;
+        foreach (var item in list.EnumerateArray())
+        {
+            index++;
+            if (item.ValueKind != JsonValueKind.Object) return $"notification {index} is not an object";
+            if (!item.TryGetProperty("id", out var idValue) || idValue.ValueKind != JsonValueKind.Number || !idValue.TryGetInt32(out int id)) return $"notification {index} has no whole-number id";
+            if (!Text(item, "title", out var title) || !Text(item, "text", out var text) || !Text(item, "fireTime", out var fireText))
+                return $"notification {index} lacks a title, a text or a fire time as text";
+            if (!DateTimeOffset.TryParse(fireText, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var fire)
+                || fire.UtcDateTime.Year is < 2 or > 9998)
+                return $"notification {index} has a fire time that is no time: '{fireText}'";
+            string channel = item.TryGetProperty("channel", out var ch) && ch.ValueKind == JsonValueKind.String ? ch.GetString()! : "";
+            bool logged = item.TryGetProperty("logged", out var lg) && lg.ValueKind == JsonValueKind.True;
+            entries.Add(new Entry(new LocalNotification(id, title, text, fire.LocalDateTime, channel), fire, logged));
+            maxId = Math.Max(maxId, id);
+        }
+        int stored = root.TryGetProperty("nextId", out var ni) && ni.ValueKind == JsonValueKind.Number && ni.TryGetInt32(out var v) ? v : 1;
+        nextId = maxId == int.MaxValue ? int.MaxValue : Math.Max(maxId + 1, stored);
+        return null;
+    }
+
+    private static bool Text(JsonElement item, string name, out string value)
+    {
+        value = "";
+        if (!item.TryGetProperty(name, out var e) || e.ValueKind != JsonValueKind.String) return false;
+        value = e.GetString()!;
+        return true;
     }
 }

@@ -42,7 +42,8 @@ internal sealed class ComponentRegistry
             {
                 if (c.started || !c.enabledLive || c.IsDestroyed) continue;
                 c.started = true;
-                c.CallStart();
+                try { c.CallStart(); }
+                catch (Exception e) { Runtime.Current.ComponentFault(c, "start", e); }
             }
             startBatch.Clear();
         }
@@ -101,7 +102,11 @@ internal sealed class ComponentRegistry
                 var c = snapshot[i]!;
                 snapshot[i] = null;
                 if (!c.enabledLive || !c.started) continue;
-                if (isLate) c.CallLateUpdate(); else c.CallUpdate();
+                try
+                {
+                    if (isLate) c.CallLateUpdate(); else c.CallUpdate();
+                }
+                catch (Exception e) { Runtime.Current.ComponentFault(c, isLate ? "late update" : "update", e); }
             }
         }
 

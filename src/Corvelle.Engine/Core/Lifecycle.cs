@@ -10,7 +10,8 @@ internal static class Lifecycle
         if (!c.created)
         {
             c.created = true;
-            c.CallCreate();
+            try { c.CallCreate(); }
+            catch (Exception e) { Runtime.Current.ComponentFault(c, "create", e); }
             if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
         }
         if (c.Enabled && !c.enabledLive) Enable(c);
@@ -25,8 +26,10 @@ internal static class Lifecycle
     {
         if (c.enabledLive) return;
         c.enabledLive = true;
-        Runtime.Current.Components.Register(c);
-        c.CallEnabled();
+        var rt = Runtime.Current;
+        rt.Components.Register(c);
+        try { c.CallEnabled(); }
+        catch (Exception e) { rt.ComponentFault(c, "enable", e); }
     }
 
     public static void Disable(Component c)
@@ -36,6 +39,7 @@ internal static class Lifecycle
         var rt = Runtime.CurrentOrNull;
         rt?.Components.Unregister(c);
         rt?.Routines.StopAll(c);
-        c.CallDisabled();
+        try { c.CallDisabled(); }
+        catch (Exception e) when (rt is not null) { rt.ComponentFault(c, "disable", e); }
     }
 }

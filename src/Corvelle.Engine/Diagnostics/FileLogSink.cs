@@ -7,7 +7,8 @@ namespace Corvelle.Engine;
 /// Appends timestamped lines to a file (<c>corvelle.log</c>), each line in a single write, so a full disk can drop a
 /// line but never run two together, and a crash keeps every line before it. At <see cref="RotateBytes"/> the file is
 /// renamed to <c>NAME.1</c> (replacing the one before) and a new one begun. A line that cannot be written is lost,
-/// with one warning on stderr for each stretch of failures; the game goes on.
+/// with one warning to the host's console (the writer given) for each stretch of failures; the game goes on. Lines come from the logger one at a
+/// time (it holds a lock around its sinks).
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -19,6 +20,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly TextWriter warnings;
     private FileStream? stream;
     private long length;
+    private long rotateAfter;
     private byte[] scratch = new byte[256];
     private bool failing;
 
@@ -27,6 +29,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         this.path = Path.GetFullPath(path);
         this.rotateAt = rotateAt;
+        rotateAfter = rotateAt;
         this.warnings = warnings ?? TextWriter.Null;
         Directory.CreateDirectory(Path.GetDirectoryName(this.path)!);
         stream = Open(this.path, out length);
@@ -52,7 +55,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         n = Encoding.UTF8.GetBytes(line, scratch);
         try
         {
-            if (length > 0 && length + n > rotateAt) Rotate();
+            if (length > 0 && length + n > rotateAfter) Rotate();
             stream ??= Open(path, out length);
             stream.Write(scratch, 0, n);
             length += n;
@@ -70,8 +73,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         stream?.Dispose();
         stream = null;
-        File.Move(path, path + ".1", overwrite: true);
+        try { File.Move(path, path + ".1", overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Lines matter more than the size: keep appending, and try again after another full file's worth.
+            warnings.WriteLine($"[warn] The log {path} could not be rotated ({e.Message}); it grows on.");
+            stream = Open(path, out length);
+            rotateAfter = length + rotateAt;
+            return;
+        }
         stream = Open(path, out length);
+        rotateAfter = rotateAt;
     }
 
     public void Dispose()

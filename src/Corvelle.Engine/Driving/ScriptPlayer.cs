@@ -18,7 +18,7 @@ public sealed class ScriptPlayer
     private IEnumerator? current;
     private ScriptCommand? running;
 
-    /// <param name="screenshot">Writes the frame just drawn to a file; null where nothing is drawn (headless), which skips <c>shot</c> with a notice.</param>
+    /// <param name="screenshot">Writes the frame just drawn to a file, throwing IOException when it cannot (the step then fails); null where nothing is drawn (headless), which skips <c>shot</c> with a notice.</param>
     /// <param name="notice">Where notices go (a skipped shot); the runtime's log by default.</param>
     public ScriptPlayer(Runtime runtime, WidgetDriver driver, IReadOnlyList<ScriptCommand> commands, Action<string>? screenshot, Action<string>? notice = null)
     {
@@ -83,7 +83,11 @@ public sealed class ScriptPlayer
             case ScriptVerb.Type: return driver.TypeSteps(c.Text);
             case ScriptVerb.Shot:
                 if (screenshot is null) Notice($"script line {c.Line}: shot {c.Target} skipped: nothing is drawn without a window");
-                else screenshot(c.Target);
+                else
+                {
+                    try { screenshot(c.Target); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new DriverException($"shot {c.Target}: {e.Message}"); }
+                }
                 return null;
             case ScriptVerb.ExpectText:
             {
@@ -107,7 +111,8 @@ public sealed class ScriptPlayer
         IsDone = true;
         Failure = failure;
         current = null;
-        if (failure is not null) Log.Error(failure);
+        // The host reports a failure as its exit line; the log keeps it as information, not as a second error.
+        if (failure is not null) Log.Info("Script stopped: " + failure);
         runtime.RequestQuit();
     }
 }

@@ -172,7 +172,21 @@ public sealed partial class Runtime : IDisposable
     internal void Guard(Action action, Component c, string what)
     {
         try { action(); }
-        catch (Exception e) { ReportException(e, $"{what} of {c}"); }
+        catch (Exception e) { ComponentFault(c, what, e); }
+    }
+
+    /// <summary>
+    /// An engine call into a component threw (<paramref name="what"/>: create, enable, start, update, late update,
+    /// disable, destroy). The exception is logged with the component's and its object's names and the component is
+    /// disabled, so one faulty component costs its own behaviour, not the game; with <see cref="RuntimeOptions.RethrowExceptions"/>
+    /// (tests) it is rethrown instead.
+    /// </summary>
+    internal void ComponentFault(Component c, string what, Exception e)
+    {
+        Logger.Error($"Exception in {what} of {c.GetType().Name} on '{c.SceneObject?.Name}': {e.GetType().Name}: {e.Message}; the component is disabled.\n{e.StackTrace}");
+        if (Options.RethrowExceptions) ExceptionDispatchInfo.Capture(e).Throw();
+        if (what is "disable" or "destroy") c.EnabledFlag = false; // it is going anyway; it must not come back
+        else c.Enabled = false;
     }
 
     /// <summary>Number of scene objects in the loaded and persistent scenes.</summary>

@@ -8,7 +8,7 @@ namespace Corvelle.Engine;
 /// is flushed to the disk, atomically replaces the file (the old one kept as the backup), and the folder is
 /// flushed too, so a power cut keeps the new name.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     public static void Write(string target, ReadOnlySpan<byte> bytes, string? backup)
     {

@@ -7,7 +7,7 @@ namespace Corvelle.Engine;
 /// plain file to <see cref="FileInfo"/>, and opening a FIFO to read it blocks), and flushing a folder, so that a
 /// rename in it survives a power cut.
 /// </summary>
-internal static class NativeFiles
+public static class NativeFiles
 {
     private const int AtCurrentDirectory = -100;
     private const int AtSymlinkNoFollow = 0x100;

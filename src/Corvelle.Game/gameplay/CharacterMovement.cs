@@ -163,13 +163,15 @@ public class CharacterMovement : Component
 
     public void HandleTouchBegan(Vector3 position)
     {
+        // A point far off any screen (only injected input makes one) has no world x; the anchor stays.
+        if (!float.IsFinite(position.X)) return;
         startPos = position.X;
         if (currentCharacter is not null) currentCharacter.Transform.LocalRotation = Quaternion.Identity;
     }
 
     public void HandleTouchMoved(Vector3 position)
     {
-        if (position.X == startPos) return;
+        if (position.X == startPos || !float.IsFinite(position.X)) return;
         stateR = false;
         stateL = false;
         direction = position.X - startPos;

@@ -25,6 +25,32 @@ public sealed class CommandLineTests
         Assert.Equal("/tmp/sounds", c.ExportSounds);
     }
 
+    [Theory]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
+    [InlineData("--script", "")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--export-sounds", "")]
+    [InlineData("--level-stats", "")]
+    [InlineData("--level-stats", "a\0b")]
+    public void An_empty_path_is_a_command_line_error_naming_the_flag(string flag, string value)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse([flag, value]));
+        Assert.StartsWith($"{flag} needs a path", e.Message);
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_is_a_command_line_error()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(["--data-dir", file]));
+            Assert.Equal($"--data-dir {file} is a file, not a folder", e.Message);
+        }
+        finally { File.Delete(file); }
+    }
+
     [Fact]
     public void Defaults_follow_the_design()
     {

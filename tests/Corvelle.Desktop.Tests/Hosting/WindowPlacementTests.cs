@@ -35,6 +35,24 @@ public sealed class WindowPlacementTests : IDisposable
     public void A_damaged_or_unlikely_file_is_ignored(string json) => Assert.Null(WindowPlacement.Parse(json));
 
     [Fact]
+    public void A_pipe_in_its_place_is_not_read_and_a_link_at_the_temporary_name_not_followed()
+    {
+        var path = Path.Combine(dir, WindowPlacement.FileName);
+        System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit();
+        var load = Task.Run(() => WindowPlacement.Load(dir));
+        Assert.True(load.Wait(TimeSpan.FromSeconds(10)), "reading a FIFO hung the start");
+        Assert.Null(load.Result);
+        File.Delete(path);
+
+        var outside = Path.Combine(dir, "outside.txt");
+        File.WriteAllText(outside, "keep me");
+        File.CreateSymbolicLink(path + ".tmp", outside);
+        new WindowPlacement(600, 1000, null, false).Save(dir);
+        Assert.Equal("keep me", File.ReadAllText(outside));
+        Assert.Equal(600, WindowPlacement.Load(dir)!.Width);
+    }
+
+    [Fact]
     public void What_is_saved_is_read_back_and_no_temporary_file_stays()
     {
         var p = new WindowPlacement(600, 1000, new Point(-40, 25), true);

@@ -118,6 +118,39 @@ public sealed class DesktopNotificationsTests : IDisposable
         Assert.NotEqual(1, b.Send("next", "", utcNow.ToLocalTime().AddDays(1), "c")); // ids never repeat one still pending
     }
 
+    [Theory]
+    [InlineData("""{"notifications":[{"id":1,"title":"a","text":"b","fireTime":null}]}""")]
+    [InlineData("""{"notifications":[{"id":1,"title":"a","text":"b","fireTime":5}]}""")]
+    [InlineData("""{"notifications":[{"id":1,"title":"a","text":"b","fireTime":"yesterday"}]}""")]
+    [InlineData("""{"notifications":[{"id":1,"title":"a","text":"b","fireTime":"9999-12-31T23:59:59-14:00"}]}""")]
+    [InlineData("""{"notifications":[{"id":"one","title":"a","text":"b","fireTime":"2025-03-02T19:00:00+00:00"}]}""")]
+    [InlineData("""{"notifications":[{"id":1e40,"title":"a","text":"b","fireTime":"2025-03-02T19:00:00+00:00"}]}""")]
+    [InlineData("""{"notifications":[{"id":1,"title":null,"text":"b","fireTime":"2025-03-02T19:00:00+00:00"}]}""")]
+    [InlineData("""{"notifications":[7]}""")]
+    [InlineData("""{"notifications":{}}""")]
+    public void Any_damage_in_the_file_is_set_aside_with_a_warning(string content)
+    {
+        File.WriteAllText(File_, content);
+        var n = Open();
+        Assert.Empty(n.Pending);
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(dir, "notifications.json.corrupt-*"))));
+        Assert.Contains(lines, l => l.StartsWith("Warning") && l.Contains("is unreadable") && l.Contains("started with none"));
+        n.Send("next", "", utcNow.ToLocalTime().AddDays(1), "c");
+        Assert.Equal("next", Assert.Single(Open().Pending).Title);
+    }
+
+    [Fact]
+    public void A_link_planted_at_the_temporary_file_is_not_written_through()
+    {
+        var outside = Path.Combine(dir, "outside.txt");
+        File.WriteAllText(outside, "keep me");
+        var n = Open();
+        File.CreateSymbolicLink(File_ + ".tmp", outside);
+        n.Send("ping", "", utcNow.ToLocalTime().AddDays(1), "c");
+        Assert.Equal("keep me", File.ReadAllText(outside));
+        Assert.Equal("ping", Assert.Single(Open().Pending).Title);
+    }
+
     [Fact]
     public void The_notifier_gets_title_and_text_as_plain_arguments()
     {
