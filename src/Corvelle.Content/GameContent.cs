@@ -1,5 +1,6 @@
 using Corvelle.Content.Audio;
 using Corvelle.Content.Fonts;
+using Corvelle.Content.Levels;
 using Corvelle.Content.Scenes;
 using Corvelle.Content.Shell;
 using Corvelle.Content.Sprites;
@@ -13,8 +14,10 @@ public static class GameContent
     /// <summary>The scene the app opens on: the loading screen, which then loads the game scene.</summary>
     public const string FirstScene = LoadingScene.Name;
 
-    public static void Install(Runtime runtime)
+    /// <summary>Installs the content; the game plays <paramref name="levels"/> when given, else the shipped levels.</summary>
+    public static void Install(Runtime runtime, LevelCatalog? levels = null)
     {
+        if (levels is not null) LevelCatalog.Attach(runtime, levels);
         // On worker threads, while the window opens and the loading screen shows.
         LoadingScene.PaintAhead();
         GameSounds.StartLoading();

@@ -49,6 +49,17 @@ if (options.ExportSounds is { } soundDir)
     }
 }
 
+// A replay brings its own flags, levels and start save; a recording needs a seed.
+try
+{
+    options = Corvelle.Desktop.Replays.ReplaySetup.Prepare(options);
+}
+catch (CommandLineException e)
+{
+    Console.Error.WriteLine($"corvelle: {e.Message}");
+    return 2;
+}
+
 FatalError.Install();
 if (!options.Headless && DisplayConnection.Problem() is { } noDisplay)
 {
@@ -70,9 +81,11 @@ catch (Corvelle.Engine.DataFolderException e)
 
 try
 {
+    // A level file with a mistake stops the start before a window opens.
+    var levels = GameSession.LoadLevels(options);
     if (options.Headless)
     {
-        using var game = new GameSession(options, folderLock: folder);
+        using var game = new GameSession(options, folderLock: folder, levels: levels);
         FatalError.Watch(game);
         signals.Attach(game);
         game.Start();
@@ -81,7 +94,7 @@ try
     }
     // The window and GL context take a quarter of a second to open and the content about as long to install; they
     // need nothing of each other, so the session is built on a worker while this thread opens the window.
-    var building = Task.Run(() => new GameSession(options, folderLock: folder));
+    var building = Task.Run(() => new GameSession(options, folderLock: folder, levels: levels));
     var window = new WindowHost(options);
     GameSession session;
     try

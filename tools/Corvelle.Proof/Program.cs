@@ -15,6 +15,9 @@ const string usage = """
       profile  [--frames N] [--mode good|bad|random] [--seed N] [--window on]   in this process: time and allocations per frame section, allocations by type
       startup                                                         under Xvfb: where the time to the first window frame goes
       save-latency [--count N] [--dir DIR]                            how soon a change is on disk: save to fsync'd rename, median and worst
+      curve    [--docs DIR] [--seed N] [--levels-dir DIR] [--trace on]   in this process: every level with the good and the bad bot, their margins,
+                                                                      load and level times; --docs writes DIR/levels-curve.svg and the table of
+                                                                      DIR/levels.md; --trace prints what each bot met
       all-short                                                       the CI forms: 30 kills, 12 signals, the damaged-save starts, the full disk, 40 soak levels, 2 monkey minutes, the window steps
     Common: --game PATH/Corvelle.dll (default: the Release build in this repository)
     """;
@@ -65,6 +68,9 @@ switch (args[0])
     case "save-latency":
         SaveLatency.Run(Int("--count", 500), opts.GetValueOrDefault("--dir"));
         return 0;
+    case "curve":
+        LevelCurveReport.Run(report, opts.GetValueOrDefault("--docs"), Int("--seed", 1), opts.GetValueOrDefault("--levels-dir"), opts.GetValueOrDefault("--trace") == "on");
+        break;
     case "all-short":
         new KillHarness(game, Int("--count", 30), TimeSpan.FromSeconds(Int("--budget", 600)), Int("--seed", 1), null).Run(report);
         new SignalHarness(game, 12, Int("--seed", 1)).Run(report);

@@ -59,8 +59,10 @@ public static class GameScene
         var playzone = new SceneObject("Playzone");
         playzone.Transform.SetParent(levels.Transform, false);
         var levelMan = levels.AddComponent<LevelManager>();
-        levelMan.levelList = LevelTemplates.BuildAll(heroine.Transform);
+        var catalog = LevelCatalog.Of(Runtime.Current);
+        levelMan.levelList = catalog.BuildAll(heroine.Transform);
         levelMan.playzone = playzone.Transform;
+        if (catalog.Live) levelMan.reload = new LiveLevels(catalog, heroine.Transform, canvas.Transform);
         yield return 0.55f;
 
         levelMan.skyboxList = EnvironmentSkies.Build();

@@ -45,7 +45,7 @@ public sealed class AutoplayBot : IDisposable
         this.runtime = runtime;
         this.mode = mode;
         levelBudget = levels;
-        reader = new TrackReader(runtime.CreateGenerator());
+        reader = new TrackReader(BotRandom.Create(runtime, 1));
         Finger = new BotFinger(runtime.Input.Source);
         Flow = new ScreenRunFlow(runtime, Finger, ads);
         runtime.Input.Source = Finger;

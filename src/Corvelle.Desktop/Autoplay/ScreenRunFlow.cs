@@ -35,7 +35,7 @@ public sealed class ScreenRunFlow : IRunFlow
         this.ads = ads;
         // Only its queries are used: the bot's finger does the tapping.
         driver = new WidgetDriver(runtime, new InjectedInput());
-        random = runtime.CreateGenerator();
+        random = BotRandom.Create(runtime, 2);
     }
 
     /// <summary>Chests the bot opened.</summary>

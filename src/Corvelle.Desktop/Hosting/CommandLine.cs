@@ -39,6 +39,19 @@ public sealed record CommandLine
     public string? ExportSounds { get; init; }
     /// <summary>Developer aid: write the game's icon as PNG files into this folder and stop.</summary>
     public string? ExportIcons { get; init; }
+    /// <summary>One level file to play in place of the shipped levels.</summary>
+    public string? LevelFile { get; init; }
+    /// <summary>A folder of level files to play, in file-name order, in place of the shipped levels.</summary>
+    public string? LevelsDirectory { get; init; }
+    /// <summary>Write what repeats this run exactly to this file.</summary>
+    public string? Record { get; init; }
+    /// <summary>Play this recorded run back and compare its end save.</summary>
+    public string? Replay { get; init; }
+    /// <summary>The data folder is the replay's own, made for it and removed after it (not a flag).</summary>
+    public bool ScratchDataDirectory { get; init; }
+
+    /// <summary>The flags a replay takes besides the recording: how to show it, and where its data folder is.</summary>
+    private static readonly string[] ReplayCompanions = ["--replay", "--headless", "--stats", "--screenshot", "--data-dir"];
 
     public static readonly string Usage = """
         Usage: Corvelle [options]
@@ -52,6 +65,11 @@ public sealed record CommandLine
           --screenshot FILE     write a PNG of the last drawn frame at exit
           --stats               print frame statistics as one JSON line at exit
           --size WxH            window size (default 540x960)
+          --level FILE          play this level file in place of the shipped levels
+          --levels-dir DIR      play the .lvl files of DIR in file-name order in place of the shipped levels
+                                (with --dev-host a saved file is read again at the next level load)
+          --record FILE         write what repeats this run exactly (seed, flags, levels, saves, input) to FILE
+          --replay FILE         play a recorded run back (in the window, or with --headless) and compare the end save
           --dev-host            behave as the development host (debug and review on)
           --debug, --review     the publisher's debug and review flags
           --channel NAME        distribution channel (default vivo)
@@ -104,9 +122,11 @@ public sealed record CommandLine
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         var c = new CommandLine();
+        string? notForReplay = null;
         for (int i = 0; i < args.Count; i++)
         {
             var a = args[i];
+            if (Array.IndexOf(ReplayCompanions, a) < 0) notForReplay ??= a;
             string Value()
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -174,12 +194,20 @@ public sealed record CommandLine
                     break;
                 case "--export-sounds": c = c with { ExportSounds = Folder(a, Value()) }; break;
                 case "--export-icons": c = c with { ExportIcons = Folder(a, Value()) }; break;
+                case "--level": c = c with { LevelFile = NonEmpty(a, Value()) }; break;
+                case "--levels-dir": c = c with { LevelsDirectory = NonEmpty(a, Value()) }; break;
+                case "--record": c = c with { Record = NonEmpty(a, Value()) }; break;
+                case "--replay": c = c with { Replay = NonEmpty(a, Value()) }; break;
                 case "--help" or "-h": c = c with { Help = true }; break;
                 case "--version": c = c with { ShowVersion = true }; break;
                 default: throw new CommandLineException($"unknown option '{a}' (see --help)");
             }
         }
         if (c.Levels is not null && c.Autoplay == AutoplayMode.Off) throw new CommandLineException("--levels needs --autoplay");
+        if (c.LevelFile is not null && c.LevelsDirectory is not null) throw new CommandLineException("--level and --levels-dir cannot be used together");
+        if (c.Replay is not null && notForReplay is not null)
+            throw new CommandLineException($"--replay takes {notForReplay} from the recording; only --headless, --stats, --screenshot and --data-dir go with it");
+        if (c.Record is not null && c.Demo is not null) throw new CommandLineException("--record records the game, not a demo");
         return c;
     }
 

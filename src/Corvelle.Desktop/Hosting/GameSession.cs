@@ -1,6 +1,8 @@
 using Corvelle.Content;
+using Corvelle.Content.Levels;
 using Corvelle.Desktop.Autoplay;
 using Corvelle.Desktop.Publisher;
+using Corvelle.Desktop.Replays;
 using Corvelle.Desktop.Services;
 using Corvelle.Engine;
 
@@ -17,10 +19,16 @@ public sealed class GameSession : IDisposable
     // Lines logged off the main thread (content painted and synthesised on workers) reach the console as the game's do.
     static GameSession() => Log.Fallback.AddSink(new ConsoleLogSink(Console.Error, LogLevel.Warning));
 
+    /// <summary>
+    /// A session playing <paramref name="levels"/>, or the levels the command line names (see <see cref="LoadLevels"/>).
+    /// </summary>
     /// <param name="folderLock">the data folder's lock when the caller took it already (<see cref="ClaimDataFolder"/>); else it is taken here</param>
-    public GameSession(CommandLine options, bool rethrow = false, DataFolderLock? folderLock = null)
+    public GameSession(CommandLine options, bool rethrow = false, DataFolderLock? folderLock = null, LevelCatalog? levels = null)
     {
         Options = options;
+        Levels = levels ?? LoadLevels(options);
+        // A recorded run repeats only on files that hold still.
+        if (options.DevHost && options.Record is null && options.Replay is null) Levels = Levels.Reloading();
         this.folderLock = folderLock ?? ClaimDataFolder(options);
         RunStatics.ResetAll();
         try { Runtime = CreateRuntime(options, rethrow); }
@@ -37,7 +45,31 @@ public sealed class GameSession : IDisposable
         Runtime.Platform.CurrentActivity = Activity;
         Runtime.Platform.IsDevelopmentHost = options.DevHost;
         AttachServices(options);
-        GameContent.Install(Runtime);
+        if (options.Record is { } record) StartRecording(record);
+        GameContent.Install(Runtime, Levels);
+    }
+
+    private InputRecorder? recorder;
+    private ReplayFile? replayFile;
+
+    /// <summary>The recorded input being played with <c>--replay</c>, once started.</summary>
+    public ReplayInput? Replay { get; private set; }
+
+    // Before the content is installed, so the start save is the one the game loads.
+    private void StartRecording(string path)
+    {
+        try
+        {
+            recorder = new InputRecorder(Runtime, path, Options.Seed ?? 0, Options.Width, Options.Height, ReplayFile.ArgsThatMatter(Options),
+                Levels.IsShipped, Levels.Files, Runtime.Prefs.ToJson());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Runtime.Dispose();
+            folderLock.Dispose();
+            throw new CommandLineException($"--record: {e.Message}");
+        }
+        Runtime.Input.Observer = recorder;
     }
 
     /// <summary>
@@ -56,6 +88,32 @@ public sealed class GameSession : IDisposable
             ConsoleLog = Console.Error,
             AuditSaves = options.AuditSaves,
         });
+
+    /// <summary>
+    /// The levels of <c>--level</c> or <c>--levels-dir</c>, else the shipped ones. A file that cannot be read or
+    /// played is a command-line error: one line per mistake, each naming the file and line.
+    /// </summary>
+    public static LevelCatalog LoadLevels(CommandLine options)
+    {
+        LevelCatalog? catalog;
+        string error;
+        if (options.LevelFile is { } file)
+        {
+            if (!LevelCatalog.TryLoadFile(file, out catalog, out error)) throw LevelError(error);
+        }
+        else if (options.LevelsDirectory is { } dir)
+        {
+            if (!LevelCatalog.TryLoadDirectory(dir, out catalog, out error)) throw LevelError(error);
+        }
+        else catalog = LevelCatalog.Shipped;
+        return catalog;
+    }
+
+    // Every line of the reason goes to stderr with the same prefix the first one gets.
+    private static CommandLineException LevelError(string error) => new(error.Replace("\n", "\ncorvelle: ", StringComparison.Ordinal));
+
+    /// <summary>The levels this session plays.</summary>
+    public LevelCatalog Levels { get; }
 
     public CommandLine Options { get; }
     public Runtime Runtime { get; }
@@ -101,6 +159,14 @@ public sealed class GameSession : IDisposable
             Autoplay = new AutoplayBot(Runtime, Options.Autoplay, Options.Levels, Activity.Ads);
         }
         if (Options.LevelStats is { } file && Options.Demo is null) Runtime.DisposeWith(new LevelStats(Runtime, file, () => Autoplay?.LevelsEnded ?? 0));
+        if (Options.Replay is { } replay)
+        {
+            replayFile = ReplaySetup.Read(replay);
+            if (replayFile.ShippedLevels is { } played && played != ReplayFile.Fingerprint(Levels.Files))
+                Runtime.Logger.Warning("The recording was made with other shipped levels; it may not play the same.");
+            Replay = new ReplayInput(Runtime, replayFile);
+            Runtime.Input.Source = Replay;
+        }
     }
 
     /// <summary>The <c>--script</c> being played, or null.</summary>
@@ -154,6 +220,12 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public int Conclude(int hostStatus, TextWriter? error = null)
     {
+        recorder?.Finish(Runtime.Prefs.ToJson());
+        if (StoppedBy is null && replayFile is not null && ReplayVerdict() is { } differs)
+        {
+            (error ?? Console.Error).WriteLine($"corvelle: {differs}");
+            return 1;
+        }
         if (StoppedBy is { } cause)
         {
             Runtime.Prefs.Flush();
@@ -165,11 +237,35 @@ public sealed class GameSession : IDisposable
         return 1;
     }
 
+    /// <summary>Null when the replay ended with the recorded end save, else the one-line reason.</summary>
+    private string? ReplayVerdict()
+    {
+        var file = replayFile!;
+        if (file.EndSave is not { } recorded)
+            return $"the recording {Options.Replay} was cut short at frame {Replay!.LastFrame}: it has no end save to compare";
+        if (!Replay!.Done) return $"the replay stopped at frame {Runtime.Clock.FrameCount} of {Replay.LastFrame}";
+        try
+        {
+            if (SaveComparison.FirstDifference(recorded, Runtime.Prefs.ToJson()) is not { } d) return null;
+            return $"the replay's end save differs first at \"{d.Key}\": recorded {d.Recorded}, replayed {d.Replayed}";
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return $"the recording {Options.Replay} has an end save that is not JSON";
+        }
+    }
+
     public void Dispose()
     {
+        recorder?.Dispose();
         Autoplay?.Dispose();
         Runtime.Dispose();
         RunStatics.ResetAll();
         folderLock.Dispose();
+        if (Options.ScratchDataDirectory)
+        {
+            try { Directory.Delete(Options.DataDirectory, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 }

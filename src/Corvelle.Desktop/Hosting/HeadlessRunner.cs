@@ -12,7 +12,7 @@ public static class HeadlessRunner
         var rt = session.Runtime;
         var stats = session.Options.Stats ? new FrameStats() : null;
         long limit = session.Options.Frames ?? long.MaxValue;
-        if (session.Options.Frames is null && done is null && session.Options.Script is null)
+        if (session.Options.Frames is null && done is null && session.Options.Script is null && session.Options.Replay is null)
         {
             // An unattended headless run stops after an hour of game time; a bot with a level budget gets ten minutes a level.
             limit = session.Options.Levels is int levels ? 60L * 60 * 10 * levels : 60L * 60 * 60;

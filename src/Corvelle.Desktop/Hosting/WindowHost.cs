@@ -71,7 +71,9 @@ public sealed class WindowHost : IDisposable
         // scene pass smooths its edges by supersampling), and the window only shows those one to one. It opens
         // hidden when it has a place to go to, so it does not jump there in sight. Raylib would block in its event
         // wait while the window is minimised; the loop decides that itself (BackgroundPause), so it always runs.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
+        // A recorded or replayed run keeps the recorded screen, so its window is not resized.
+        var resizable = o.Record is null && o.Replay is null ? ConfigFlags.ResizableWindow : 0;
+        var flags = resizable | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         Raylib.SetConfigFlags(placement.Position is null ? flags : flags | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(placement.Width, placement.Height, "Corvelle");
         if (!Raylib.IsWindowReady()) throw new StartFailureException("no window could be opened (see the warnings above; --headless runs without one)");
@@ -157,6 +159,8 @@ public sealed class WindowHost : IDisposable
         var pause = new BackgroundPause(rt, BackgroundPause.AppliesTo(o));
         long prev = Stopwatch.GetTimestamp();
         bool first = true, resumed = false;
+        // A recorded or replayed run steps game time by 1/60 s a frame, as headless, so it repeats whatever the frame rate.
+        bool fixedSteps = o.Record is not null || o.Replay is not null;
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested && (o.Frames is null || rt.Clock.FrameCount < o.Frames))
         {
             if (!pause.ShouldRun(Raylib.IsWindowMinimized()))
@@ -175,7 +179,7 @@ public sealed class WindowHost : IDisposable
             if (Raylib.IsKeyPressed(KeyboardKey.F11) || (AltHeld() && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
             Remember();
             long start = Stopwatch.GetTimestamp();
-            float dt = first || resumed ? 0f : (float)Stopwatch.GetElapsedTime(prev, start).TotalSeconds;
+            float dt = fixedSteps ? HeadlessRunner.Step : first || resumed ? 0f : (float)Stopwatch.GetElapsedTime(prev, start).TotalSeconds;
             double frameMs = Stopwatch.GetElapsedTime(prev, start).TotalMilliseconds;
             prev = start;
             UpdateViewport();

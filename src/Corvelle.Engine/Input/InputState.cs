@@ -17,6 +17,9 @@ public sealed class InputState
     /// <summary>Runs after every poll, whatever the source; see <see cref="IInputInterceptor"/>.</summary>
     public IInputInterceptor? Interceptor { get; set; }
 
+    /// <summary>Sees every poll's input before the interceptor; see <see cref="IInputObserver"/>.</summary>
+    public IInputObserver? Observer { get; set; }
+
     public Vector2 PointerPosition => sample.PointerPosition;
     public bool PointerPressed => sample.PointerPressed;
     public bool PointerHeld => sample.PointerHeld;
@@ -45,6 +48,7 @@ public sealed class InputState
     {
         sample.ClearEvents();
         Source?.Poll(sample);
+        Observer?.Observe(sample);
         Interceptor?.Intercept(sample);
         typedCache = sample.Typed.Length == 0 ? "" : sample.Typed.ToString();
     }

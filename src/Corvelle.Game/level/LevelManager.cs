@@ -37,6 +37,8 @@ public class LevelManager : Component
     public SceneObject? startCamera;
     public SceneObject? gameCamera;
     public Arranger arranger = new();
+    /// <summary>Asked before each build whether the template changed; none for the shipped levels.</summary>
+    public ILevelReload? reload;
     private SceneObject? endCamera;
     private SceneObject? _newLevel;
 
@@ -86,6 +88,7 @@ public class LevelManager : Component
             Log.Error($"LevelManager: level {index} is not in the list of {levelList.Count} templates.");
             return;
         }
+        reload?.Refresh(levelList, index);
         var template = levelList[index];
         _newLevel = SceneObject.Instantiate(template, template.Transform.Position, template.Transform.Rotation);
         _newLevel.Transform.SetParent(playzone, true);

@@ -6,8 +6,12 @@ namespace Corvelle.Content.Tests.Levels;
 /// <summary>The structure every level template must have for the level assembly, the contacts and the end sequence.</summary>
 public sealed class LevelTemplateTests : ContentTest
 {
-    /// <summary>A whole level is cloned at every load; it must stay in the hundreds of objects.</summary>
-    private const int ObjectBudget = 800;
+    /// <summary>
+    /// A whole level is cloned at every load; it must stay in the hundreds of objects. The busiest of the last tier
+    /// (a dozen boys, each with a bubble icon for every look the level offers) come to about 900 and load in under
+    /// a millisecond (docs/performance.md).
+    /// </summary>
+    private const int ObjectBudget = 1000;
 
     public static TheoryData<int> Levels()
     {
