@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Corvelle.Content.Levels;
-using Corvelle.Engine;
 using Corvelle.Desktop.Hosting;
+using Corvelle.Engine;
 
 namespace Corvelle.Proof;
 

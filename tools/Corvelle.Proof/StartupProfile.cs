@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Corvelle.Engine;
 using Corvelle.Desktop.Hosting;
+using Corvelle.Engine;
 
 namespace Corvelle.Proof;
 

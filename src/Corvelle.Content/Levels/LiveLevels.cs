@@ -1,7 +1,7 @@
 using System.Numerics;
+using Corvelle.Content.Sprites;
 using Corvelle.Engine;
 using static Corvelle.Content.Widgets.WidgetFactory;
-using Corvelle.Content.Sprites;
 
 namespace Corvelle.Content.Levels;
 

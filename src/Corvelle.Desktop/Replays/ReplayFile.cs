@@ -150,8 +150,16 @@ public sealed class ReplayFile
         }
         return new ReplayFile
         {
-            Seed = seed, Width = w, Height = h, Args = args, ShippedLevels = shipped, LevelFiles = files, StartSave = start,
-            Frames = frames, EndFrame = end, EndSave = endSave,
+            Seed = seed,
+            Width = w,
+            Height = h,
+            Args = args,
+            ShippedLevels = shipped,
+            LevelFiles = files,
+            StartSave = start,
+            Frames = frames,
+            EndFrame = end,
+            EndSave = endSave,
         };
     }
 }

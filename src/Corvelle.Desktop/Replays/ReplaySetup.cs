@@ -45,9 +45,16 @@ public static class ReplaySetup
             }
             return recorded with
             {
-                Seed = file.Seed, Width = file.Width, Height = file.Height, LevelsDirectory = levels,
-                Headless = given.Headless, Stats = given.Stats, Screenshot = given.Screenshot,
-                DataDirectory = data, ScratchDataDirectory = scratch, Replay = path,
+                Seed = file.Seed,
+                Width = file.Width,
+                Height = file.Height,
+                LevelsDirectory = levels,
+                Headless = given.Headless,
+                Stats = given.Stats,
+                Screenshot = given.Screenshot,
+                DataDirectory = data,
+                ScratchDataDirectory = scratch,
+                Replay = path,
             };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,6 +1,6 @@
 using Corvelle.Desktop.Autoplay;
-using Corvelle.Engine;
 using Corvelle.Desktop.Hosting;
+using Corvelle.Engine;
 
 namespace Corvelle.Desktop.Tests.Autoplay;
 

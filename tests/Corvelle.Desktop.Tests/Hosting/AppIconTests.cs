@@ -1,5 +1,5 @@
-using Raylib_cs;
 using Corvelle.Desktop.Hosting;
+using Raylib_cs;
 
 namespace Corvelle.Desktop.Tests.Hosting;
 

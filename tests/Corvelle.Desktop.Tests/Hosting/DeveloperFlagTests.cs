@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Corvelle.Desktop.Tests.Autoplay;
 using Corvelle.Desktop.Hosting;
+using Corvelle.Desktop.Tests.Autoplay;
 
 namespace Corvelle.Desktop.Tests.Hosting;
 

@@ -1,5 +1,5 @@
-using Corvelle.Desktop.Tests.Autoplay;
 using Corvelle.Desktop.Hosting;
+using Corvelle.Desktop.Tests.Autoplay;
 
 namespace Corvelle.Desktop.Tests.Hosting;
 

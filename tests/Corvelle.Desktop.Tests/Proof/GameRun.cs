@@ -1,6 +1,6 @@
+using Corvelle.Desktop.Hosting;
 using Corvelle.Desktop.Tests.Autoplay;
 using Corvelle.Engine;
-using Corvelle.Desktop.Hosting;
 
 namespace Corvelle.Desktop.Tests.Proof;
 

@@ -1,7 +1,7 @@
 using Corvelle.Content.Levels;
+using Corvelle.Desktop.Hosting;
 using Corvelle.Desktop.Tests.Autoplay;
 using Corvelle.Proof;
-using Corvelle.Desktop.Hosting;
 
 namespace Corvelle.Desktop.Tests.Proof;
 

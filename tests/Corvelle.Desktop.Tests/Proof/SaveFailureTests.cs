@@ -1,5 +1,5 @@
-using Corvelle.Engine;
 using Corvelle.Desktop.Hosting;
+using Corvelle.Engine;
 
 namespace Corvelle.Desktop.Tests.Proof;
 

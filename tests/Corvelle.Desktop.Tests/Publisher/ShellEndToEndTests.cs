@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
+using Corvelle.Desktop.Hosting;
 using Corvelle.Desktop.Publisher;
 using Corvelle.Engine;
 using QNTOOL;
-using Corvelle.Desktop.Hosting;
 
 namespace Corvelle.Desktop.Tests.Publisher;
 

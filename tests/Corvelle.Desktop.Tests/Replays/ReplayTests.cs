@@ -1,8 +1,8 @@
 using System.Numerics;
+using Corvelle.Desktop.Hosting;
 using Corvelle.Desktop.Replays;
 using Corvelle.Desktop.Tests.Autoplay;
 using Corvelle.Engine;
-using Corvelle.Desktop.Hosting;
 
 namespace Corvelle.Desktop.Tests.Replays;
 
