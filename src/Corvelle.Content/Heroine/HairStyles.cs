@@ -86,25 +86,37 @@ internal static class HairStyles
         return s.Mesh("hair.curlers");
     }))], Sparkle);
 
-    /// <summary>A messy brown bird's nest with twigs sticking out and a leaf caught in it.</summary>
+    /// <summary>
+    /// A messy brown bird's nest piled on top of her head and tangled down the back, with twigs sticking out and a
+    /// leaf caught in it. The pile stays above the line where bands, crowns and hair clips sit, so what an outfit
+    /// puts in her hair still shows over it.
+    /// </summary>
     public static OutfitPiece Nest(int id) => new(CollectibleType.Hair, id, "Nest", false, [new(H, Meshes.Get("hair.nest", s =>
     {
         s.Paint("#6b4a2c").Ball(new(0, 0.36f, -0.04f), new(0.27f, 0.25f, 0.255f), default, 12, 8);
         var rng = new Random(7);
-        for (int i = 0; i < 16; i++)
+        // The pile on top.
+        for (int i = 0; i < 13; i++)
         {
-            float a = i / 16f * MathF.Tau;
-            float up = 0.3f + 0.28f * (float)rng.NextDouble();
-            var at = new Vector3(MathF.Cos(a) * 0.25f, up + 0.08f, MathF.Sin(a) * 0.22f - 0.07f);
-            if (at.Z > 0.12f && at.Y < 0.45f) at.Y = 0.47f;
-            s.Paint(i % 3 == 0 ? "#4f3520" : "#7a5533").Orb(at, 0.08f + 0.05f * (float)rng.NextDouble(), 8, 6);
+            float a = i / 13f * MathF.Tau;
+            float r = 0.05f + 0.08f * (float)rng.NextDouble();
+            var at = new Vector3(MathF.Cos(a) * r, 0.6f + 0.09f * (float)rng.NextDouble(), MathF.Sin(a) * r * 0.85f - 0.07f);
+            s.Paint(i % 3 == 0 ? "#4f3520" : "#7a5533").Orb(at, 0.075f + 0.04f * (float)rng.NextDouble(), 8, 6);
+        }
+        // Tangles down the back, where the run's camera sees her.
+        for (int i = 0; i < 7; i++)
+        {
+            float a = MathF.PI * (1.15f + 0.7f * i / 6f);
+            var at = new Vector3(MathF.Cos(a) * 0.2f, 0.27f + 0.12f * (float)rng.NextDouble(), MathF.Sin(a) * 0.19f - 0.06f);
+            s.Paint(i % 2 == 0 ? "#4f3520" : "#7a5533").Orb(at, 0.08f + 0.04f * (float)rng.NextDouble(), 8, 6);
         }
         s.Paint("#3b2a1a")
-            .Limb(new(0.05f, 0.55f, 0), new(0.2f, 0.76f, 0.05f), 0.014f, 0.008f)
-            .Limb(new(-0.1f, 0.5f, -0.1f), new(-0.33f, 0.62f, -0.15f), 0.014f, 0.008f)
-            .Limb(new(0.15f, 0.45f, -0.15f), new(0.34f, 0.5f, -0.3f), 0.012f, 0.007f)
-            .Limb(new(-0.02f, 0.58f, 0.05f), new(-0.1f, 0.8f, 0.12f), 0.012f, 0.007f)
-            .Paint("#7b9a2a").Ball(new(-0.2f, 0.58f, 0.08f), new(0.07f, 0.018f, 0.035f), new(0, 30, 30), 8, 5);
+            .Limb(new(0.05f, 0.62f, 0), new(0.2f, 0.84f, 0.05f), 0.014f, 0.008f)
+            .Limb(new(-0.1f, 0.6f, -0.1f), new(-0.33f, 0.74f, -0.15f), 0.014f, 0.008f)
+            .Limb(new(0.12f, 0.58f, -0.15f), new(0.32f, 0.64f, -0.3f), 0.012f, 0.007f)
+            .Limb(new(-0.02f, 0.66f, 0.02f), new(-0.1f, 0.88f, 0.08f), 0.012f, 0.007f)
+            .Limb(new(0.08f, 0.3f, -0.26f), new(0.2f, 0.18f, -0.4f), 0.012f, 0.007f)
+            .Paint("#7b9a2a").Ball(new(-0.14f, 0.7f, 0.06f), new(0.07f, 0.018f, 0.035f), new(0, 30, 30), 8, 5);
         return s.Mesh("hair.nest");
     }))], Sparkle);
 

@@ -23,10 +23,11 @@ internal static class HeroineModels
     {
         var model = Root(parent, "Model Default");
         var joints = HeroineRig.Layout.Build(model);
-        RigLayout.Dress(joints, "heroine.default", HeroineRig.Body());
+        RigLayout.Dress(joints, DefaultModelName, HeroineRig.Body());
 
         var wardrobe = Node.Child(model, WardrobeName);
         var goodParts = new List<MeshRenderer>();
+        var startParts = new List<MeshRenderer>();
         var soaked = new List<(MeshRenderer Renderer, bool Hair)>();
         foreach (var type in Wardrobe.Categories)
         {
@@ -36,6 +37,7 @@ internal static class HeroineModels
                 if (piece.Type != type) continue;
                 var o = Piece(wardrobe, joints, piece, out var renderers);
                 if (piece.IsGood) goodParts.AddRange(renderers);
+                else if (IsTinted(piece)) startParts.AddRange(renderers);
                 if (piece.Type is CollectibleType.Hair or CollectibleType.Dress)
                     foreach (var r in renderers) soaked.Add((r, piece.Type == CollectibleType.Hair));
                 if (piece.IsGood) PieceSparkle(o, piece.SparkleAt);
@@ -59,7 +61,7 @@ internal static class HeroineModels
             Drips(o, mud);
             o.SetActive(false);
         }
-        Styles(model, goodParts);
+        Styles(model, goodParts, startParts);
         return model;
     }
 
@@ -107,17 +109,49 @@ internal static class HeroineModels
 
     /// <summary>
     /// The looks of the shop's outfit tab, in its item order: colourways of every good piece (the first is the
-    /// pieces as modelled). After them, one entry per special skin, which shows nothing on this model: a special
-    /// skin is a model of its own. The shop's skin switcher shows exactly one entry of "Styles".
+    /// pieces as modelled) and of her start clothes, which are tinted to the colourway's hue (<see cref="TintHue"/>).
+    /// After them, one entry per special skin, which shows nothing on this model: a special skin is a model of its
+    /// own. The shop's skin switcher shows exactly one entry of "Styles".
     /// </summary>
     public static readonly int[] StyleHues = [0, 40, 160, 210, 290, 80];
+
+    /// <summary>The hue of the good pieces as modelled (her party dress's pink), which colourway i turns by <see cref="StyleHues"/>[i].</summary>
+    private const int ModelledHue = 335;
+
+    /// <summary>The hue colourway <paramref name="style"/> tints her start pieces to: pink, coral, green, teal, violet, gold.</summary>
+    public static int TintHue(int style) => (ModelledHue + StyleHues[style]) % 360;
+
+    /// <summary>What she wears after a reset, one piece per category: the look every run starts in.</summary>
+    public static IReadOnlyList<OutfitPiece> StartPieces { get; } = [.. Wardrobe.Categories.Select(Wardrobe.Default)];
+
+    /// <summary>
+    /// Whether a colourway tints <paramref name="piece"/>: her start clothes (dress, tights or socks, shoes) take the
+    /// outfit's colour; her own hair and eyes stay as they are until the gates give her better ones.
+    /// </summary>
+    public static bool IsTinted(OutfitPiece piece)
+    {
+        if (piece.Type is not (CollectibleType.Dress or CollectibleType.Legs or CollectibleType.Shoes)) return false;
+        foreach (var start in StartPieces)
+            if (ReferenceEquals(start, piece)) return true;
+        return false;
+    }
+
+    /// <summary>A mesh of <paramref name="piece"/> in colourway <paramref name="style"/>, as the model shows it.</summary>
+    public static Mesh InStyle(OutfitPiece piece, Mesh mesh, int style)
+    {
+        if (piece.IsGood) return Recolor.Shifted(mesh, StyleHues[style]);
+        return IsTinted(piece) ? Recolor.Tinted(mesh, TintHue(style)) : mesh;
+    }
 
     public const string StylesName = "Styles";
 
     /// <summary>The object under the default model holding its outfit pieces, each named by its key ("Hair.Waves").</summary>
     public const string WardrobeName = "Wardrobe";
 
-    private static void Styles(SceneObject model, List<MeshRenderer> goodParts)
+    /// <summary>The model name her bare body's meshes are baked under (<see cref="RigLayout.Merged"/>).</summary>
+    public const string DefaultModelName = "heroine.default";
+
+    private static void Styles(SceneObject model, List<MeshRenderer> goodParts, List<MeshRenderer> startParts)
     {
         var styles = Node.Child(model, StylesName);
         for (int i = 0; i < StyleHues.Length; i++)
@@ -129,6 +163,12 @@ internal static class HeroineModels
             {
                 swap.renderers.Add(r);
                 swap.baseMeshes.Add(r.Mesh!);
+            }
+            swap.tintHue = TintHue(i);
+            foreach (var r in startParts)
+            {
+                swap.tintedRenderers.Add(r);
+                swap.tintedBaseMeshes.Add(r.Mesh!);
             }
             o.SetActive(i == 0);
         }
@@ -151,7 +191,7 @@ internal static class HeroineModels
     }
 
     /// <summary>A piece's parts merged per joint and material, so each piece shows with few renderers.</summary>
-    private static IEnumerable<(string Joint, Mesh Mesh, Material Material)> Group(OutfitPiece piece)
+    public static IEnumerable<(string Joint, Mesh Mesh, Material Material)> Group(OutfitPiece piece)
     {
         var keys = new List<(string Joint, Material Material)>();
         foreach (var p in piece.Parts)

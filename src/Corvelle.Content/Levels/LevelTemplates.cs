@@ -21,7 +21,7 @@ public static class LevelTemplates
     public static readonly Vector3 EndBoyPosition = new(0, 0, 5f);
 
     /// <summary>The end camera's place beside the couple, in the end scene's space (its x is held by <see cref="CameraLock"/>).</summary>
-    public static readonly Vector3 EndCameraPosition = new(8.2f, 2.6f, 4.4f);
+    public static readonly Vector3 EndCameraPosition = new(9.3f, 2.6f, 4.4f);
 
     /// <summary>
     /// From the heroine to the end camera while it follows her (world units); the lock holds the x. From beside
@@ -30,7 +30,12 @@ public static class LevelTemplates
     public static readonly Vector3 EndCameraFollowOffset = new(0f, 2.1f, 1.3f);
 
     /// <summary>From the boy to the point the end camera looks at: between the two of them.</summary>
-    public static readonly Vector3 EndCameraLookOffset = new(0f, 0.75f, -0.5f);
+    public static readonly Vector3 EndCameraLookOffset = new(0f, 0.45f, -0.13f);
+
+    public const float EndCameraFieldOfView = 60f;
+
+    /// <summary>From the heroine to the point the end camera's blend swings round: her middle.</summary>
+    public static readonly Vector3 EndCameraSwingPivotOffset = new(0f, 0.5f, 0f);
 
     private static readonly Lazy<IReadOnlyList<LevelPlan>> Loaded = new(LevelScript.LoadAll);
 
@@ -123,11 +128,14 @@ public static class LevelTemplates
         var camera = Node.Child(end, "EndCamera", EndCameraPosition, new Vector3(10f, -90f, 0f));
         var view = camera.AddComponent<CameraView>();
         view.BlendTime = 1.2f;
-        view.FieldOfView = 44f;
+        view.FieldOfView = EndCameraFieldOfView;
         view.LookAt = boy.Transform;
         view.LookAtOffset = EndCameraLookOffset;
         view.Follow = heroine;
         view.FollowOffset = EndCameraFollowOffset;
+        // The swing from behind her to beside the couple goes round her, so she stays in sight while she glides.
+        view.BlendPivot = heroine;
+        view.BlendPivotOffset = EndCameraSwingPivotOffset;
         camera.AddComponent<CameraLock>().m_XPosition = EndCameraPosition.X;
         camera.SetActive(false);
     }

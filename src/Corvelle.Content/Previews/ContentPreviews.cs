@@ -20,8 +20,11 @@ public static class ContentPreviews
         ["settings"] = SettingsPreview.Build,
     };
 
-    /// <summary>The pilots of <see cref="RunPilot"/>: good or bad looks the whole way, or straight to a won or lost end.</summary>
-    private static readonly string[] Pilots = ["run", "bad", "end", "lose"];
+    /// <summary>
+    /// The pilots of <see cref="RunPilot"/>: good or bad looks the whole way, or straight to a won end (in five good
+    /// pieces, or three or four, for each grade of the win card) or a lost one.
+    /// </summary>
+    private static readonly string[] Pilots = ["run", "bad", "end", "end3", "end4", "lose"];
 
     /// <summary>The previews as a reader names them: the scenes, "shop", and the pilots with "NN" for a level number.</summary>
     public static IReadOnlyList<string> Kinds
@@ -34,7 +37,7 @@ public static class ContentPreviews
         }
     }
 
-    /// <summary>The previews, "shop" (the game with the shop open), and "run-NN", "bad-NN", "end-NN", "lose-NN" for every level NN (01 is the first): the game with <see cref="RunPilot"/>.</summary>
+    /// <summary>The previews, "shop" (the game with the shop open), and "run-NN", "bad-NN", "end-NN", "end3-NN", "end4-NN", "lose-NN" for every level NN (01 is the first): the game with <see cref="RunPilot"/>.</summary>
     public static IReadOnlyCollection<string> Names
     {
         get
@@ -75,8 +78,9 @@ public static class ContentPreviews
         foreach (float progress in Scenes.GameScene.Build(scene)) yield return progress;
         var pilot = new SceneObject("Run Pilot").AddComponent<RunPilot>();
         pilot.level = level;
-        pilot.good = kind is "run" or "end";
-        pilot.skipToEnd = kind is "end" or "lose";
+        pilot.good = kind is not ("bad" or "lose");
+        pilot.skipToEnd = kind is not ("run" or "bad");
+        pilot.goodPieces = kind switch { "end3" => 3, "end4" => 4, _ => 5 };
     }
 
     /// <summary>A camera at <paramref name="position"/> looking at <paramref name="target"/>, a sky and a floor.</summary>

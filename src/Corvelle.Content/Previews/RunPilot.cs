@@ -9,7 +9,8 @@ namespace Corvelle.Content.Previews;
 /// bad) items, the boys she can win and away from obstacles (and showers, which a bad run walks under). It sets her position directly instead of dragging,
 /// so it is no test of the steering; the bot of <c>--autoplay</c> plays through the real input. With
 /// <see cref="skipToEnd"/> (<c>--demo end-NN</c>, <c>--demo lose-NN</c>) it puts her just before the finish at
-/// once, dressed in good looks for a win, to look at the end scene without walking the whole level.
+/// once, dressed in good looks for a win (<see cref="goodPieces"/> of them: <c>end3-NN</c> and <c>end4-NN</c> win
+/// with three or four, walking straight on to the finish), to look at the end scene without walking the whole level.
 /// </summary>
 public sealed class RunPilot : Component
 {
@@ -19,6 +20,8 @@ public sealed class RunPilot : Component
     public int level;
     public bool good = true;
     public bool skipToEnd;
+    /// <summary>How many good pieces she wears at the finish of a won end; with fewer than five she no longer steers.</summary>
+    public int goodPieces = 5;
 
     [NonCloned] private int frames;
     [NonCloned] private CharacterMovement? heroine;
@@ -47,8 +50,11 @@ public sealed class RunPilot : Component
         {
             skipToEnd = false;
             if (good)
-                foreach (var key in (string[])["Hair.Waves", "Dress.Party", "Shoes.Heels", "Legs.Stockings", "Eyes.Lashes"])
-                    if (Heroine.Wardrobe.Find(key) is { } piece) BusSystem.CallItemCollect(new CollectibleData(piece.Type, piece.Id, piece.IsGood));
+            {
+                string[] look = ["Hair.Waves", "Dress.Party", "Shoes.Heels", "Legs.Stockings", "Eyes.Lashes"];
+                for (int i = 0; i < Math.Min(goodPieces, look.Length); i++)
+                    if (Heroine.Wardrobe.Find(look[i]) is { } piece) BusSystem.CallItemCollect(new CollectibleData(piece.Type, piece.Id, piece.IsGood));
+            }
             var finish = track.Find("Finish");
             if (finish is not null)
             {
@@ -57,6 +63,7 @@ public sealed class RunPilot : Component
             }
             targetX = 0f;
         }
+        if (good && goodPieces < 5) return;
         Steer(heroine, track);
     }
 

@@ -56,24 +56,35 @@ internal sealed class RigLayout
     /// </summary>
     public static void Dress(Dictionary<string, SceneObject> jointObjects, string modelName, IReadOnlyList<Part> parts)
     {
+        foreach (var (jointName, mesh, material) in Merged(modelName, parts))
+        {
+            var joint = jointObjects[jointName];
+            if (ReferenceEquals(material, Surfaces.Soft) && joint.GetComponent<MeshRenderer>() is null) Node.Render(joint, mesh, material);
+            else Node.Visual(joint, material.Name, mesh, material);
+        }
+    }
+
+    /// <summary>The meshes <see cref="Dress"/> bakes for <paramref name="modelName"/>: one per joint and material, in the order first worn.</summary>
+    public static List<(string Joint, Mesh Mesh, Material Material)> Merged(string modelName, IReadOnlyList<Part> parts)
+    {
         var order = new List<(string Joint, Material Material)>();
         foreach (var part in parts)
         {
             var key = (part.Joint, part.Material ?? Surfaces.Soft);
             if (!order.Contains(key)) order.Add(key);
         }
+        var merged = new List<(string Joint, Mesh Mesh, Material Material)>(order.Count);
         foreach (var key in order)
         {
-            var joint = jointObjects[key.Joint];
             var mesh = Meshes.Get($"{modelName}.{key.Joint}.{key.Material.Name}", s =>
             {
                 foreach (var part in parts)
                     if (part.Joint == key.Joint && ReferenceEquals(part.Material ?? Surfaces.Soft, key.Material)) s.Add(part.Mesh, Vector3.Zero);
                 return s.Mesh($"{modelName}.{key.Joint}");
             });
-            if (ReferenceEquals(key.Material, Surfaces.Soft) && joint.GetComponent<MeshRenderer>() is null) Node.Render(joint, mesh, key.Material);
-            else Node.Visual(joint, key.Material.Name, mesh, key.Material);
+            merged.Add((key.Joint, mesh, key.Material));
         }
+        return merged;
     }
 
     /// <summary>

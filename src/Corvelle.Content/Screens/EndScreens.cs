@@ -14,16 +14,17 @@ namespace Corvelle.Content.Screens;
 internal static class EndScreens
 {
     /// <summary>
-    /// The cards hang from just under the counters and stay short: the end camera frames the couple in the middle of
-    /// the screen, and the lower 760 units belong to the publisher's native ad of a result screen.
+    /// The cards hang from just under the counters and stay short: the end camera frames the couple, head to feet,
+    /// in the band between a card's lower edge and the top of the lower 760 units, which belong to the publisher's
+    /// native ad of a result screen.
     /// </summary>
     public static readonly Vector2 CardPosition = new(0, -206);
-    public static readonly Vector2 CardSize = new(880, 480);
+    public static readonly Vector2 CardSize = new(880, 412);
 
     /// <summary>A light veil: enough to lift the card off the scene, not enough to hide the scene.</summary>
     private static readonly Color Veil = new(0.24f, 0.07f, 0.18f, 0.16f);
 
-    private static readonly Vector2 ButtonSize = new(390, 120);
+    private static readonly Vector2 ButtonSize = new(390, 112);
 
     public static void Build(Transform root, UIManager ui)
     {
@@ -41,29 +42,29 @@ internal static class EndScreens
 
         var card = ScreenKit.Card("WinCard", screen, CardPosition, CardSize, Top);
         // The light goes first, under the ribbon and the stars.
-        ScreenKit.Rays(card, new Vector2(0, 80), 430, new Color(1, 0.9f, 0.55f, 0.9f));
+        ScreenKit.Rays(card, new Vector2(0, 66), 380, new Color(1, 0.9f, 0.55f, 0.9f));
         ScreenKit.Ribbon(card, "恭喜过关");
         var grade = screen.SceneObject.AddComponent<WinGrade>();
         grade.inventory = ui.character?.GetComponent<CharacterInventory>();
         // Earned left to right: the left one, the big one in the middle, the right one. They sit on the ribbon's
         // lower edge, under its title.
-        grade.stars.Add(Star(card, new Vector2(-190, 62), 114, 16));
-        grade.stars.Add(Star(card, new Vector2(0, 80), 160, 0));
-        grade.stars.Add(Star(card, new Vector2(190, 62), 114, -16));
-        grade.praise = Label("Praise", card, WinGrade.Praise[WinGrade.MaxStars], 42, UiPalette.PinkDeep, Centre, new Vector2(0, -44), new Vector2(820, 56), bold: true);
+        grade.stars.Add(Star(card, new Vector2(-172, 52), 96, 16));
+        grade.stars.Add(Star(card, new Vector2(0, 66), 132, 0));
+        grade.stars.Add(Star(card, new Vector2(172, 52), 96, -16));
+        grade.praise = Label("Praise", card, WinGrade.Praise[WinGrade.MaxStars], 40, UiPalette.PinkDeep, Centre, new Vector2(0, -36), new Vector2(820, 52), bold: true);
         grade.praise.Wrap = false;
 
         // The two buttons share a row; without a ready video the continue button stands alone in its middle. Its
         // slot keeps its place while the button itself waits its second, so the video button does not jump.
-        var row = ScreenKit.ButtonRow("Buttons", card, Bottom, new Vector2(0, 28), new Vector2(CardSize.X - 40, ButtonSize.Y), 32);
-        var x3 = ScreenKit.IconCaptionButton(GameScreens.TripleButton, row, SpriteNames.ButtonViolet, SpriteNames.Video, "三倍领取", Centre, Vector2.Zero, ButtonSize, 50);
+        var row = ScreenKit.ButtonRow("Buttons", card, Bottom, new Vector2(0, 20), new Vector2(CardSize.X - 40, ButtonSize.Y), 32);
+        var x3 = ScreenKit.IconCaptionButton(GameScreens.TripleButton, row, SpriteNames.ButtonViolet, SpriteNames.Video, "三倍领取", Centre, Vector2.Zero, ButtonSize, 48);
         x3.OnClick.AddListener(ui.LevelEndContinueAds);
         x3.SceneObject.AddComponent<Breathe>().Amount = 0.04f;
         win.X3 = ui.X3 = x3.SceneObject;
 
         var slot = Rect("ContinueSlot", row, Centre, Vector2.Zero, ButtonSize);
         // Its first label is the award, "领取 {0}", written when the screen shows.
-        var cont = Button(GameScreens.WinContinue, slot, SpriteNames.ButtonPink, "领取 100", Centre, Vector2.Zero, ButtonSize, 50);
+        var cont = Button(GameScreens.WinContinue, slot, SpriteNames.ButtonPink, "领取 100", Centre, Vector2.Zero, ButtonSize, 48);
         cont.OnClick.AddListener(() => ui.LevelEndContinue(GameScreens.WinAdPosition));
         ui.continueButton = cont.SceneObject;
 
@@ -80,14 +81,14 @@ internal static class EndScreens
 
         var card = ScreenKit.Card("LoseCard", screen, CardPosition, CardSize, Top);
         ScreenKit.Ribbon(card, "挑战失败", tint: new Color(0.72f, 0.62f, 1f));
-        var glow = Icon("Glow", card, SpriteNames.Circle, Centre, new Vector2(-270, 14), 196);
+        var glow = Icon("Glow", card, SpriteNames.Circle, Centre, new Vector2(-270, 8), 172);
         glow.Color = new Color(0.92f, 0.88f, 1f);
-        Icon("BrokenHeart", card, SpriteNames.BrokenHeart, Centre, new Vector2(-270, 16), 168);
-        Label("Comfort", card, "差一点就成功了！", 54, UiPalette.Ink, Centre, new Vector2(96, 46), new Vector2(560, 80), bold: true).Wrap = false;
-        Label("Tip", card, "多穿漂亮的衣服，至少三件哦", 34, UiPalette.InkSoft, Centre, new Vector2(96, -20), new Vector2(560, 56)).Wrap = false;
+        Icon("BrokenHeart", card, SpriteNames.BrokenHeart, Centre, new Vector2(-270, 10), 148);
+        Label("Comfort", card, "差一点就成功了！", 54, UiPalette.Ink, Centre, new Vector2(96, 40), new Vector2(560, 70), bold: true).Wrap = false;
+        Label("Tip", card, "多穿漂亮的衣服，至少三件哦", 34, UiPalette.InkSoft, Centre, new Vector2(96, -26), new Vector2(560, 52)).Wrap = false;
 
-        var row = ScreenKit.ButtonRow("Buttons", card, Bottom, new Vector2(0, 28), new Vector2(CardSize.X - 40, ButtonSize.Y), 32);
-        var cont = Button(GameScreens.LoseContinue, row, SpriteNames.ButtonPink, "继续", Centre, Vector2.Zero, new Vector2(440, ButtonSize.Y), 58);
+        var row = ScreenKit.ButtonRow("Buttons", card, Bottom, new Vector2(0, 20), new Vector2(CardSize.X - 40, ButtonSize.Y), 32);
+        var cont = Button(GameScreens.LoseContinue, row, SpriteNames.ButtonPink, "继续", Centre, Vector2.Zero, new Vector2(440, ButtonSize.Y), 56);
         cont.OnClick.AddListener(() => ui.LevelEndContinue(""));
         lose.StartButton = cont;
 

@@ -45,7 +45,7 @@ public static class GameScreens
         Hud.BuildCounters(root, ui);
 
         // Coins of the level-end spray start in the middle of the result card.
-        ui.coinSpawnOrigin = Rect("CoinOrigin", root, Centre, new Vector2(0, 420), new Vector2(10, 10));
+        ui.coinSpawnOrigin = Rect("CoinOrigin", root, Centre, new Vector2(0, 548), new Vector2(10, 10));
         ui.coinContainer = Fill("FlyingIcons", root);
         ui.coinToSpawn = FlyingIcon();
         return ui;

@@ -40,5 +40,8 @@ internal static class Hud
         var bar = Fill("Counters", root);
         ui.coinsText = ScreenKit.Counter(bar, "HeartsCounter", SpriteNames.Heart, new Vector2(44, -40));
         ui.diamondsText = ScreenKit.Counter(bar, "DiamondsCounter", SpriteNames.Diamond, new Vector2(384, -40));
+        // Icons fly onto the pill's icon, not its number, so the count-up stays in sight.
+        ui.coinsTarget = ui.coinsText.Transform.Parent!.Find(ScreenKit.CounterIcon);
+        ui.diamondsTarget = ui.diamondsText.Transform.Parent!.Find(ScreenKit.CounterIcon);
     }
 }

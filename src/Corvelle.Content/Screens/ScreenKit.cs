@@ -115,7 +115,7 @@ internal static class ScreenKit
     {
         var pill = Image(name, parent, SpriteNames.Pill, TopLeft, position, new Vector2(300, 100), sliced: true);
         pill.RaycastTarget = false;
-        Icon("Icon", pill.Transform, icon, Left, new Vector2(-18, 2), 116);
+        Icon(CounterIcon, pill.Transform, icon, Left, new Vector2(-18, 2), 116);
         var value = Label("Value", pill.Transform, "0", CounterFontSize, UiPalette.Ink, Left, new Vector2(104, 2), new Vector2(180, 96), TextAnchor.MiddleLeft, bold: true);
         // One line whatever the balance: long ones are shortened by the game ("12.3万") and shrunk here to the pill.
         value.Wrap = false;
@@ -124,4 +124,7 @@ internal static class ScreenKit
     }
 
     private const float CounterFontSize = 54;
+
+    /// <summary>The name of a counter's icon, beside its number in the pill.</summary>
+    public const string CounterIcon = "Icon";
 }

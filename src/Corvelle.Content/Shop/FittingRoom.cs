@@ -4,11 +4,11 @@ using Corvelle.Engine;
 namespace Corvelle.Content.Shop;
 
 /// <summary>
-/// While the shop is open she stands in the look its outfit cards show: her good pieces of the card's picture
-/// (<see cref="HeroineOutfits.ShopLook"/>), in the chosen outfit's colours and with its accessories, happy rather
-/// than in tears; a special skin shows as the skin itself. Choosing another card re-dresses her at once. When the
-/// shop closes the game dresses her for the run again (her plain start pieces, the outfit's colours and accessories
-/// staying on) and she goes back to crying on the start screen.
+/// While the shop is open she stands as the outfit cards paint her and as the next run will start her
+/// (<see cref="HeroineOutfits.StartLook"/>): her start pieces in the chosen outfit's colourway and with its
+/// accessories, happy rather than in tears; a special skin shows as the skin itself. Choosing another card
+/// re-dresses her at once. The run's own rule still decides what she wears afterwards: closing the shop dresses her
+/// in her start pieces again, the look she stood in here, and she goes back to crying on the start screen.
 /// </summary>
 public sealed class FittingRoom : Component
 {
@@ -31,7 +31,7 @@ public sealed class FittingRoom : Component
         if (Model() is { } model) CharacterMovement.ControllerOf(model)?.Play(HeroineAnimations.Cry);
     }
 
-    /// <summary>Shows the shop's look on the default model (nothing to do on a special skin) and a happy stance.</summary>
+    /// <summary>Shows the start look on the default model (nothing to do on a special skin) and a happy stance.</summary>
     public void Dress()
     {
         var model = Model();
@@ -44,8 +44,15 @@ public sealed class FittingRoom : Component
         {
             var piece = wardrobe.GetChild(i).SceneObject;
             if (piece.GetComponent<Equipable>() is null) continue;
-            piece.SetActive(Array.IndexOf(HeroineOutfits.ShopLook, piece.Name) >= 0);
+            piece.SetActive(IsStartPiece(piece.Name));
         }
+    }
+
+    private static bool IsStartPiece(string key)
+    {
+        foreach (var piece in HeroineModels.StartPieces)
+            if (piece.Key == key) return true;
+        return false;
     }
 
     private SceneObject? Model()

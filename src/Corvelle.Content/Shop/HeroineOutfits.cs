@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvelle.Content.Art;
+using Corvelle.Content.Heroine;
 using Corvelle.Content.Rigs;
 using Corvelle.Engine;
 using static Corvelle.Content.Heroine.HeroineRig;
@@ -8,8 +9,8 @@ namespace Corvelle.Content.Shop;
 
 /// <summary>
 /// The accessories of the shop's six outfits, in shop order: sweetheart, winter, garden, sporty, rock and party star.
-/// An outfit is one of the default model's colourways of her good pieces together with a set of accessories in the
-/// same colours, worn over whatever the run dresses her in: something in her hair, at her neck, on her wrists and
+/// An outfit is one of the default model's colourways (her good pieces turned round the colour wheel, her start
+/// pieces tinted) together with a set of accessories in the same colours, worn over whatever the run dresses her in: something in her hair, at her neck, on her wrists and
 /// hands, and on her back (what the run camera behind her sees), standing clear of every hair style and dress.
 /// Nothing is held in the hands, since she cries into them while she waits. An outfit's accessories show on the
 /// default model's joints while its look is live (a <see cref="PartSet"/>), so the heroine's <see cref="Skin"/>
@@ -25,10 +26,18 @@ internal static class HeroineOutfits
     public const int Count = 6;
 
     /// <summary>
-    /// The good pieces an outfit is shown over in the shop, on its card and on her while the shop is open: a plain
-    /// pretty look, the same for all six, so a card shows what the outfit itself brings (its colours, its accessories).
+    /// Outfit <paramref name="index"/> as she starts a run in it, which is also how its card paints her and how she
+    /// stands in the shop after choosing it: her bare body, her start pieces in the outfit's colourway and the
+    /// outfit's accessories, each as the very mesh the default model draws on that joint.
     /// </summary>
-    public static readonly string[] ShopLook = ["Hair.Waves", "Dress.Party", "Shoes.Heels", "Legs.Stockings", "Eyes.Lashes"];
+    public static List<(string Joint, Mesh Mesh, Material Material)> StartLook(int index)
+    {
+        var look = RigLayout.Merged(HeroineModels.DefaultModelName, Body());
+        foreach (var piece in HeroineModels.StartPieces)
+            foreach (var (joint, mesh, material) in HeroineModels.Group(piece)) look.Add((joint, HeroineModels.InStyle(piece, mesh, index), material));
+        look.AddRange(Grouped(All[index]));
+        return look;
+    }
 
     // In the order of the model's colourways (pink, coral, green, teal, violet, gold), each matching its own colours.
     private static readonly Lazy<IReadOnlyList<Outfit>> Made = new(() => [Sweetheart(), Winter(), Garden(), Sporty(), Rock(), PartyStar()]);
@@ -381,7 +390,7 @@ internal static class HeroineOutfits
                 HeadBand(s.Paint("#2a2a33"), 0.017f);
                 foreach (float side in (float[])[1f, -1f])
                 {
-                    var at = OverHead(90f - side * 38f, 0.02f);
+                    var at = OverHead(90f - side * 48f, 0.02f);
                     float lean = -side * 30f;
                     s.Paint("#2a2a33").Frustum(at, 0.085f, 0f, 0.16f, new(0, 0, lean), 4, new(1, 1, 0.35f))
                         .Paint("#b06bff").Frustum(at + new Vector3(0, 0.01f, 0.018f), 0.05f, 0f, 0.1f, new(0, 0, lean), 4, new(1, 1, 0.3f))

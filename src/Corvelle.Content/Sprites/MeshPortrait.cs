@@ -42,6 +42,15 @@ internal sealed class MeshPortrait
 
     public bool IsEmpty => pieces.Count == 0;
 
+    /// <summary>What is painted: each mesh with its material, in the order added.</summary>
+    public IEnumerable<(Mesh Mesh, Material Material)> Painted
+    {
+        get
+        {
+            foreach (var p in pieces) yield return (p.Mesh, p.Material);
+        }
+    }
+
     public byte[] Render(int width, int height)
     {
         int ss = Math.Max(1, Supersample);

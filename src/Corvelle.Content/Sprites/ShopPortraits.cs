@@ -8,9 +8,8 @@ namespace Corvelle.Content.Sprites;
 
 /// <summary>
 /// The shop's item pictures, painted from the models themselves (<see cref="MeshPortrait"/>), head to hips so faces
-/// and accessories read at card size: each outfit worn by the heroine over the shop's look in its colourway (as she
-/// stands in the shop after choosing it),
-/// each boy look on the boys' figure, and each special skin on the heroine (these also serve the chest room as its
+/// and accessories read at card size: each outfit on the heroine as she starts a run in it (as she also stands in
+/// the shop after choosing it), each boy look on the boys' figure, and each special skin on the heroine (these also serve the chest room as its
 /// prize pictures).
 /// </summary>
 internal static class ShopPortraits
@@ -37,23 +36,21 @@ internal static class ShopPortraits
     }
 
     private static MeshPortrait Framed() => new() { Crop = 0.62f, Yaw = 16f, FadeBottom = 0.22f };
+    private static MeshPortrait Bust() => new() { Crop = 0.54f, Yaw = 20f, FadeBottom = 0.14f, Margin = 0.04f };
 
     private static void Pose(MeshPortrait portrait, RigLayout layout, IEnumerable<Part> parts)
     {
         foreach (var p in parts) portrait.Add(p.Mesh, layout.RestPosition(p.Joint), p.Material ?? Surfaces.Soft);
     }
 
-    private static byte[] Outfit(int index)
+    private static byte[] Outfit(int index) => OutfitPortrait(index).Render(Size, Size);
+
+    /// <summary>Outfit <paramref name="index"/>'s picture, not yet painted: her start look in it (<see cref="HeroineOutfits.StartLook"/>).</summary>
+    public static MeshPortrait OutfitPortrait(int index)
     {
-        var portrait = Framed();
-        var parts = HeroineRig.Body();
-        // The good pieces in the outfit's colourway, as the model shows them.
-        int hue = HeroineModels.StyleHues[index];
-        foreach (var key in HeroineOutfits.ShopLook)
-            foreach (var p in Wardrobe.Find(key)!.Parts) parts.Add(p with { Mesh = Recolor.Shifted(p.Mesh, hue) });
-        parts.AddRange(HeroineOutfits.All[index].Parts);
-        Pose(portrait, HeroineRig.Layout, parts);
-        return portrait.Render(Size, Size);
+        var portrait = Bust();
+        foreach (var (joint, mesh, material) in HeroineOutfits.StartLook(index)) portrait.Add(mesh, HeroineRig.Layout.RestPosition(joint), material);
+        return portrait;
     }
 
     private static byte[] Boy(int index)

@@ -25,6 +25,9 @@ public sealed class InputRecorder : IInputObserver, IDisposable
     private bool lastFocused = true;
     private int lastWidth;
     private int lastHeight;
+    private bool lastPad;
+    private Vector2 lastStick;
+    private PadButton lastPadHeld;
     private long lastFlush;
     private bool finished;
 
@@ -69,7 +72,9 @@ public sealed class InputRecorder : IInputObserver, IDisposable
         bool changed = sample.PointerPosition != lastPointer || sample.PointerHeld != lastHeld || sample.Focused != lastFocused || sample.PointerPressed
             || sample.PointerReleased || sample.KeysPressed.Count > 0 || sample.KeysReleased.Count > 0 || sample.Typed.Length > 0 || keysChanged
             || w != lastWidth || h != lastHeight;
-        if (changed) Write(frame, sample, w, h, keysChanged);
+        bool padChanged = sample.PadConnected != lastPad || sample.LeftStick != lastStick || sample.PadHeld != lastPadHeld
+            || sample.PadPressed != PadButton.None || sample.PadReleased != PadButton.None;
+        if (changed || padChanged) Write(frame, sample, w, h, keysChanged, padChanged);
         if (frame - lastFlush >= FlushFrames)
         {
             lastFlush = frame;
@@ -77,7 +82,7 @@ public sealed class InputRecorder : IInputObserver, IDisposable
         }
     }
 
-    private void Write(long frame, InputSample s, int w, int h, bool keysChanged)
+    private void Write(long frame, InputSample s, int w, int h, bool keysChanged, bool padChanged)
     {
         Put(frame);
         writer.Write(' ');
@@ -112,6 +117,24 @@ public sealed class InputRecorder : IInputObserver, IDisposable
             }
             lastKeys.Clear();
             foreach (var k in s.KeysHeld) lastKeys.Add(k);
+        }
+        if (padChanged)
+        {
+            writer.Write(" ^");
+            writer.Write(s.PadConnected ? '1' : '0');
+            writer.Write(':');
+            Put((long)s.PadHeld);
+            writer.Write(':');
+            Put((long)s.PadPressed);
+            writer.Write(':');
+            Put((long)s.PadReleased);
+            writer.Write(':');
+            Put(s.LeftStick.X);
+            writer.Write(',');
+            Put(s.LeftStick.Y);
+            lastPad = s.PadConnected;
+            lastStick = s.LeftStick;
+            lastPadHeld = s.PadHeld;
         }
         // Typing is rare and short; its text is escaped as JSON.
         if (s.Typed.Length > 0)

@@ -19,7 +19,8 @@ namespace Corvelle.Desktop.Replays;
 /// input                             then one line per frame whose input changed:
 /// 412 270,600.5 hp                  frame, pointer x,y (pixels, origin lower-left), h held p pressed r released
 /// 413 281,600.5 h @720x1280 +Back   u unfocused ("-" for none); @WxH a new screen size; +KEY pressed, -KEY
-/// 414 281,600.5 h -Back =           released, =KEY,KEY the keys held when that changed, "text" typed (JSON)
+/// 414 281,600.5 h -Back =           released, =KEY,KEY the keys held when that changed, "text" typed (JSON),
+/// 415 281,600.5 - ^1:64:64:0:0,0     and the gamepad when it changed: connected, buttons held, pressed, released, stick
 /// end 2281                          the run's last frame
 /// end-save {"CurrentLevel":4}       the save it ended with
 /// </code>

@@ -7,11 +7,16 @@ namespace Corvelle.Desktop.Replays;
 
 /// <summary>
 /// One recorded frame whose input changed (see <see cref="ReplayFile"/> for the line): the pointer, its events, a
-/// new screen size, the keys that went down and up, the keys held when that set changed, and typed text.
+/// new screen size, the keys that went down and up, the keys held when that set changed, typed text, and the gamepad
+/// when it changed (<see cref="Pad"/>).
 /// </summary>
 public sealed record ReplayFrame(long Frame, Vector2 Pointer, bool Held, bool Pressed, bool Released, bool Focused,
-    int Width, int Height, IReadOnlyList<Key> KeysPressed, IReadOnlyList<Key> KeysReleased, IReadOnlyList<Key>? KeysHeld, string Typed)
+    int Width, int Height, IReadOnlyList<Key> KeysPressed, IReadOnlyList<Key> KeysReleased, IReadOnlyList<Key>? KeysHeld, string Typed,
+    ReplayFrame.PadState? Pad = null)
 {
+    /// <summary>The gamepad of a frame: connected, the buttons held, pressed and released, the left stick.</summary>
+    public readonly record struct PadState(bool Connected, PadButton Held, PadButton Pressed, PadButton Released, Vector2 Stick);
+
     /// <summary>Key names as the file writes them, by the key's number; made once, so writing a line allocates nothing.</summary>
     internal static readonly string[] KeyNames = Enum.GetNames<Key>();
 
@@ -34,6 +39,7 @@ public sealed record ReplayFrame(long Frame, Vector2 Pointer, bool Held, bool Pr
         var released = new List<Key>();
         List<Key>? held = null;
         string typed = "";
+        PadState? pad = null;
         for (int k = 3; k < words.Count; k++)
         {
             var word = words[k];
@@ -50,6 +56,17 @@ public sealed record ReplayFrame(long Frame, Vector2 Pointer, bool Held, bool Pr
                     held = new List<Key>();
                     foreach (var name in word[1..].Split(',', StringSplitOptions.RemoveEmptyEntries)) held.Add(KeyOf(name));
                     break;
+                case '^':
+                {
+                    var p = word[1..].Split(':');
+                    var stick = p.Length == 5 ? p[4].Split(',') : [];
+                    if (p.Length != 5 || p[0] is not ("0" or "1") || !Buttons(p[1], out var ph) || !Buttons(p[2], out var pp) || !Buttons(p[3], out var pr)
+                        || stick.Length != 2 || !float.TryParse(stick[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float sx)
+                        || !float.TryParse(stick[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float sy) || !float.IsFinite(sx) || !float.IsFinite(sy))
+                        throw Bad("a gamepad must be ^CONNECTED:HELD:PRESSED:RELEASED:X,Y");
+                    pad = new PadState(p[0] == "1", ph, pp, pr, new Vector2(sx, sy));
+                    break;
+                }
                 case '"':
                     try { typed = JsonSerializer.Deserialize<string>(word) ?? ""; }
                     catch (JsonException) { throw Bad("typed text must be a JSON string"); }
@@ -58,7 +75,15 @@ public sealed record ReplayFrame(long Frame, Vector2 Pointer, bool Held, bool Pr
             }
         }
         return new ReplayFrame(frame, new Vector2(x, y), flags.Contains('h'), flags.Contains('p'), flags.Contains('r'), !flags.Contains('u'),
-            w, h, pressed, released, held, typed);
+            w, h, pressed, released, held, typed, pad);
+
+        static bool Buttons(string text, out PadButton buttons)
+        {
+            const int all = (1 << 12) - 1;
+            bool ok = int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && (v & ~all) == 0;
+            buttons = (PadButton)v;
+            return ok;
+        }
 
         Key KeyOf(string name) =>
             name != nameof(Key.None) && Enum.TryParse<Key>(name, out var key) && Enum.IsDefined(key) && !char.IsDigit(name[0]) ? key : throw Bad($"'{name}' is not a key");

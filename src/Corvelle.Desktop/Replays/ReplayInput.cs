@@ -20,6 +20,9 @@ public sealed class ReplayInput : IInputSource
     private bool focused = true;
     private int width;
     private int height;
+    private bool padConnected;
+    private PadButton padHeld;
+    private Vector2 stick;
 
     public ReplayInput(Runtime runtime, ReplayFile file)
     {
@@ -59,10 +62,19 @@ public sealed class ReplayInput : IInputSource
                 foreach (var k in exactly) held.Add(k);
             }
             if (f.Typed.Length > 0) sample.Typed.Append(f.Typed);
+            if (f.Pad is { } pad)
+            {
+                (padConnected, padHeld, stick) = (pad.Connected, pad.Held, pad.Stick);
+                sample.PadPressed = pad.Pressed;
+                sample.PadReleased = pad.Released;
+            }
         }
         sample.PointerPosition = pointer;
         sample.PointerHeld = pointerHeld;
         sample.Focused = focused;
+        sample.PadConnected = padConnected;
+        sample.PadHeld = padHeld;
+        sample.LeftStick = stick;
         sample.KeysHeld.Clear();
         foreach (var k in held) sample.KeysHeld.Add(k);
         // The window sets its own size before each frame; the game sees the recorded one.

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Corvelle.Engine;
 
 /// <summary>
@@ -12,6 +14,7 @@ public sealed class SightOccluder : Component, ISetMember
     [NonCloned] private readonly List<MeshRenderer> renderers = new();
     [NonCloned] private bool gathered;
     [NonCloned] private bool stepped;
+    [NonCloned] private float extent;
 
     /// <summary>The alpha its renderers fade to while it is in the way (0 … 1).</summary>
     public float FadedAlpha { get; set; } = 0.25f;
@@ -38,6 +41,19 @@ public sealed class SightOccluder : Component, ISetMember
         {
             if (!gathered) Gather();
             return renderers;
+        }
+    }
+
+    /// <summary>
+    /// How far its parts reach from its origin, in world units, as they stood when gathered, with room for their
+    /// motion (a figure's swinging limbs): the target passes over the whole occluder when it stands farther off.
+    /// </summary>
+    internal float Extent
+    {
+        get
+        {
+            if (!gathered) Gather();
+            return extent;
         }
     }
 
@@ -82,5 +98,17 @@ public sealed class SightOccluder : Component, ISetMember
         SceneObject.GetComponentsInChildren(includeInactive: true, renderers);
         for (int i = renderers.Count - 1; i >= 0; i--)
             if (!ReferenceEquals(renderers[i].GetComponentInParent<SightOccluder>(), this)) renderers.RemoveAt(i);
+        var origin = Transform.Position;
+        float far = 0f;
+        foreach (var r in renderers)
+        {
+            if (r.Mesh is not { } mesh) continue;
+            var m = r.Transform.WorldMatrix;
+            var e = mesh.BoundsExtents;
+            float half = MathF.Abs(e.X) * new Vector3(m.M11, m.M12, m.M13).Length() + MathF.Abs(e.Y) * new Vector3(m.M21, m.M22, m.M23).Length()
+                + MathF.Abs(e.Z) * new Vector3(m.M31, m.M32, m.M33).Length();
+            far = MathF.Max(far, Vector3.Distance(Vector3.Transform(mesh.BoundsCenter, m), origin) + half);
+        }
+        extent = far * 1.5f + 1f;
     }
 }

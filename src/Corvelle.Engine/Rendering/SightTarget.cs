@@ -62,6 +62,9 @@ public sealed class SightTarget : Component
         float grow = occluder.Margin * (target.MaxY - target.MinY);
         // Nearer than this along the view, something may be in the way; most of a level lies farther off or behind.
         float reach = MathF.Max(target.MaxDepth + DepthLead, LensClearance);
+        // Most of a level stands well beyond her: passed over by where the occluder stands, before any of its parts.
+        float at = Vector3.Dot(occluder.Transform.Position - view.Basis.Position, view.Basis.Forward), extent = occluder.Extent;
+        if (at - extent >= reach || at + extent <= view.Near) return Way.Clear;
         var way = Way.Clear;
         var renderers = occluder.Renderers;
         for (int i = 0; i < renderers.Count; i++)

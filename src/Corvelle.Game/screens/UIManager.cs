@@ -50,6 +50,13 @@ public partial class UIManager : Component
     public Transform? coinSpawnOrigin;
     public Label? coinsText;
     public Label? diamondsText;
+    /// <summary>
+    /// Where flying hearts land: the cash counter's icon, so the number beside it stays in sight while it counts up.
+    /// Without one they land on <see cref="coinsText"/>.
+    /// </summary>
+    public Transform? coinsTarget;
+    /// <summary>Where flying diamonds land: the diamond counter's icon (else <see cref="diamondsText"/>).</summary>
+    public Transform? diamondsTarget;
     /// <summary>The flying icon: an image with a <see cref="Coin"/>.</summary>
     public SceneObject? coinToSpawn;
     /// <summary>The win screen's continue button; its first label shows the award.</summary>
@@ -84,6 +91,15 @@ public partial class UIManager : Component
     [NonCloned] private int coinsToLand;
 
     private static readonly Vector3 LandingPunch = new(0.12f);
+    private static readonly Vector3 IconLandingPunch = new(0.25f);
+
+    /// <summary>A fresh punch from the widget's own size, however far the last one had got.</summary>
+    private static void Punch(Transform widget, Vector3 amount, float seconds)
+    {
+        widget.KillTweens();
+        widget.LocalScale = Vector3.One;
+        widget.TweenPunchScale(amount, seconds, 1, 1f);
+    }
 
     private static GameManager Game => GameManager.Instance;
 
@@ -268,7 +284,7 @@ public partial class UIManager : Component
         var coin = SceneObject.Instantiate(coinToSpawn);
         coin.Transform.Position = pos;
         coin.Transform.SetParent(coinContainer, worldPositionStays: true);
-        coin.GetComponent<Coin>()?.InitEndLevel(coinsText.Transform, onCoinLanded);
+        coin.GetComponent<Coin>()?.InitEndLevel(coinsTarget ?? coinsText.Transform, onCoinLanded);
     }
 
     /// <summary>
@@ -290,10 +306,8 @@ public partial class UIManager : Component
         heldCash = coinsToLand == 0 ? 0 : heldCash - step;
         HandleUpdateCurrency();
         if (coinsText is null) return;
-        var counter = coinsText.Transform;
-        counter.KillTweens();
-        counter.LocalScale = Vector3.One;
-        counter.TweenPunchScale(LandingPunch, 0.2f, 1, 1f);
+        Punch(coinsText.Transform, LandingPunch, 0.2f);
+        if (coinsTarget is not null) Punch(coinsTarget, IconLandingPunch, 0.2f);
     }
 
     // ---- counters and flying icons --------------------------------------------------------------
@@ -314,11 +328,11 @@ public partial class UIManager : Component
         var icon = SpawnIcon(chestData?.diamondSprite);
         if (icon is null) return;
         var counter = diamondsText.Transform;
-        icon.Transform.TweenMove(counter.Position, IconFlightSeconds).SetEase(Ease.InCubic).OnComplete(() =>
+        var target = diamondsTarget ?? counter;
+        icon.Transform.TweenMove(target.Position, IconFlightSeconds).SetEase(Ease.InCubic).OnComplete(() =>
         {
-            counter.KillTweens();
-            counter.LocalScale = Vector3.One;
-            counter.TweenPunchScale(DiamondPunch, 0.5f, 1, 1f);
+            Punch(counter, DiamondPunch, 0.5f);
+            if (!ReferenceEquals(target, counter)) Punch(target, IconLandingPunch, 0.3f);
             SceneObject.Destroy(icon);
         });
     }

@@ -44,14 +44,34 @@ public sealed class CounterCountUpTests : ContentTest
         Assert.Equal(before + award, Prefs.GetInt(Const.CURRENTCASH_PREF, 0));
         Assert.Equal(before, Shown());
 
+        // Where each heart went out: on the pill's heart icon, clear of the rising number.
+        var flying = SceneObject.Find("FlyingIcons")!.Transform;
+        var inFlight = new List<Transform>();
+        var landedAt = new List<System.Numerics.Vector3>();
         var seen = new List<int>();
         for (int i = 0; i < 60 * 3; i++)
         {
             Host.Step();
             if (seen.Count == 0 || seen[^1] != Shown()) seen.Add(Shown());
+            foreach (var coin in inFlight.Where(c => c.SceneObject.IsDestroyed).ToList())
+            {
+                landedAt.Add(coin.Position);
+                inFlight.Remove(coin);
+            }
+            for (int k = 0; k < flying.ChildCount; k++)
+                if (!inFlight.Contains(flying.GetChild(k))) inFlight.Add(flying.GetChild(k));
         }
         Assert.Equal(before + award, seen[^1]);
         Assert.True(seen.Count > 3, $"the counter jumped: {string.Join(", ", seen)}");
         Assert.Equal(seen.OrderBy(v => v), seen);
+
+        var counter = SceneObject.Find("HeartsCounter")!.Transform;
+        var icon = counter.Find(ScreenKit.CounterIcon)!.Position;
+        var number = counter.Find("Value")!.Position;
+        Assert.Equal(button == GameScreens.TripleButton ? 30 : 10, landedAt.Count);
+        Assert.All(landedAt, at =>
+        {
+            Assert.True(System.Numerics.Vector3.Distance(at, icon) < 0.5f, $"a heart landed at {at}, not on the icon at {icon} (the number is at {number})");
+        });
     }
 }

@@ -158,6 +158,67 @@ public sealed class ScreenLayoutTests : ContentTest
         return RectF.FromMinMax(min, max);
     }
 
+    /// <summary>Where a figure's drawn meshes fall on the screen (pixels, lower-left origin).</summary>
+    private static RectF OnScreen(SceneObject figure)
+    {
+        var cam = Camera.Main!;
+        var renderers = new List<MeshRenderer>();
+        figure.GetComponentsInChildren(false, renderers);
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var r in renderers)
+        {
+            if (!r.IsActiveAndEnabled || r.Mesh is null) continue;
+            var m = r.Transform.WorldMatrix;
+            foreach (var p in r.Mesh.Positions)
+            {
+                Assert.True(cam.TryWorldToScreenPoint(Vector3.Transform(p, m), out var sp));
+                min = Vector2.Min(min, new Vector2(sp.X, sp.Y));
+                max = Vector2.Max(max, new Vector2(sp.X, sp.Y));
+            }
+        }
+        return RectF.FromMinMax(min, max);
+    }
+
+    /// <summary>
+    /// The end scene is seen: from the moment the end camera has swung round her until well after the characters
+    /// have started to celebrate (or cry), the heroine and the boy stand head to feet, and the other girls with them,
+    /// in the band between the result card and the native ad's part of the screen; and while the camera swings she
+    /// never leaves the screen. A landscape window shows the game letterboxed, 405 × 720 in a 1280 × 720 window.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960, true)]
+    [InlineData(540, 960, false)]
+    [InlineData(1080, 1920, true)]
+    [InlineData(1080, 1920, false)]
+    [InlineData(405, 720, true)]
+    [InlineData(405, 720, false)]
+    public void The_end_scene_plays_head_to_feet_between_the_result_card_and_the_native_ad(int width, int height, bool win)
+    {
+        ads.Ready = true;
+        Open(width, height);
+        Driver.Tap(GameScreens.StartButton);
+        Assert.Equal(win, TestPilot.Play(Host, good: win));
+        var heroine = SceneObject.FindComponent<CharacterMovement>()!.currentCharacter!;
+        var boy = SceneObject.FindComponent<EndMale>()!.SceneObject;
+        var girls = SceneObject.FindComponents<EndFemale>().Select(g => g.SceneObject).ToList();
+        Assert.NotEmpty(girls);
+        var screen = new RectF(0, 0, width, height);
+        for (int tenth = 1; tenth <= 40; tenth++)
+        {
+            Host.StepSeconds(0.1);
+            var her = OnScreen(heroine);
+            Assert.True(screen.Contains(her.Center), $"at {tenth / 10f:F1} s her figure {her} is off the screen");
+            if (tenth < 12) continue; // the camera still swings round her
+
+            var card = Bounds(win ? "WinCard" : "LoseCard");
+            var band = RectF.FromMinMax(new Vector2(0, Bounds("Yuans").YMax), new Vector2(width, card.Y));
+            Assert.True(Inside(her, band), $"at {tenth / 10f:F1} s she {her} is not wholly in {band}");
+            Assert.True(Inside(OnScreen(boy), band), $"at {tenth / 10f:F1} s the boy {OnScreen(boy)} is not wholly in {band}");
+            foreach (var girl in girls)
+                Assert.True(Inside(OnScreen(girl), band), $"at {tenth / 10f:F1} s {girl.Name} {OnScreen(girl)} is not wholly in {band}");
+        }
+    }
+
     /// <summary>Every live, visible button of the game's screens and the shop.</summary>
     private static List<Button> Buttons() =>
         SceneObject.FindComponents<Button>().Where(b => b.IsActiveAndEnabled && b.SceneObject.Name is not "Joystick" && ((RectTransform)b.Transform).WorldBounds.Width > 1).ToList();

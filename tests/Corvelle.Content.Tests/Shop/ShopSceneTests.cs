@@ -188,43 +188,76 @@ public sealed class ShopSceneTests : ContentTest
         public bool IsPengCe() => false;
     }
 
-    /// <summary>The keys of the outfit pieces the default model shows now.</summary>
-    private static List<string> Worn(CharacterMovement heroine)
+    /// <summary>What the default model draws now, each mesh on its joint with its material, in a fixed order.</summary>
+    private static List<(string Joint, Mesh Mesh, Material Material)> Drawn(CharacterMovement heroine) =>
+        heroine.characterList[0].GetComponentsInChildren<MeshRenderer>().Where(r => r.Enabled && r.Mesh is not null)
+            .Select(r => (JointOf(r.Transform), r.Mesh!, r.Material!)).OrderBy(Order).ToList();
+
+    private static string JointOf(Transform t)
     {
-        var wardrobe = heroine.characterList[0].Transform.Find(HeroineModels.WardrobeName)!;
-        return Enumerable.Range(0, wardrobe.ChildCount).Select(i => wardrobe.GetChild(i).SceneObject).Where(o => o.ActiveSelf).Select(o => o.Name).OrderBy(n => n).ToList();
+        for (var at = t; at is not null; at = at.Parent)
+            if (HeroineRig.Layout.Has(at.SceneObject.Name)) return at.SceneObject.Name;
+        return "(none)";
     }
 
-    [Fact]
-    public void In_the_shop_she_wears_the_look_of_the_outfit_cards_and_the_run_dresses_her_again_in_the_chosen_outfit()
-    {
-        Prefs.SetString("PatternsInventory0", "1,0,1,0,0,0");
-        var heroine = Open(Host);
-        var start = Worn(heroine);
-        Assert.DoesNotContain(start, HeroineOutfits.ShopLook.Contains);
+    private static string Order((string Joint, Mesh Mesh, Material Material) p) => $"{p.Joint}|{p.Mesh.Name}|{p.Mesh.VertexCount}|{p.Material.Name}";
 
+    private static List<(string Joint, Mesh Mesh, Material Material)> Described(int outfit) => HeroineOutfits.StartLook(outfit).OrderBy(Order).ToList();
+
+    /// <summary>The two lists name the same meshes, materials and joints (by reference, not by name).</summary>
+    private static void AssertSameLook(List<(string Joint, Mesh Mesh, Material Material)> expected, List<(string Joint, Mesh Mesh, Material Material)> actual, string where)
+    {
+        Assert.True(expected.Select(Order).SequenceEqual(actual.Select(Order)),
+            $"{where}: missing {string.Join(", ", expected.Select(Order).Except(actual.Select(Order)))}; extra {string.Join(", ", actual.Select(Order).Except(expected.Select(Order)))}");
+        for (int i = 0; i < expected.Count; i++)
+            Assert.True(ReferenceEquals(expected[i].Mesh, actual[i].Mesh) && ReferenceEquals(expected[i].Material, actual[i].Material), $"{where}: {Order(expected[i])} is another mesh of that name");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void An_outfit_s_card_her_look_in_the_shop_and_her_look_at_the_next_run_s_starts_are_one_look(int outfit)
+    {
+        Prefs.SetString("PatternsInventory0", "1,1,1,1,1,1");
+        var heroine = Open(Host);
+        var look = Described(outfit);
+
+        // The card paints that look.
+        var portrait = ShopPortraits.OutfitPortrait(outfit).Painted.ToList();
+        Assert.Equal(HeroineOutfits.StartLook(outfit).Select(p => (p.Mesh, p.Material)), portrait);
         Host.Driver.Tap(GameScreens.ShopButton);
+        Assert.Equal(ShopSpriteNames.Item(0, outfit), SceneObject.FindComponents<ShopItemCard>().Single(c => c.Name == "ShopCard" + outfit).itemImage!.Sprite!.Name);
+
+        // She shows it in the shop once the card is chosen, happy.
+        Host.Driver.Tap("ShopCard" + outfit);
         Host.StepSeconds(0.5);
-        Assert.Equal(HeroineOutfits.ShopLook.OrderBy(n => n).ToList(), Worn(heroine));
-        Host.Driver.Tap("ShopCard2");
-        Host.Step();
-        var skin = heroine.GetComponent<Skin>()!;
-        Assert.Equal(2, ShownIndex(skin.skinList));
-        Assert.True(Drawn(skin.skinList[2]));
-        Assert.Equal(HeroineOutfits.ShopLook.OrderBy(n => n).ToList(), Worn(heroine));
-        // The card's picture is the same look in the same colourway with the same accessories.
-        Assert.Equal(ShopSpriteNames.Item(0, 2), SceneObject.FindComponents<ShopItemCard>().Single(c => c.Name == "ShopCard2").itemImage!.Sprite!.Name);
+        AssertSameLook(look, Drawn(heroine), "in the shop");
         Assert.Equal(HeroineAnimations.Idle, CharacterMovement.ControllerOf(heroine.currentCharacter)!.CurrentState);
 
+        // The run starts her in it, back in tears on the start screen first.
         Host.Driver.Tap(ShopScreen.CloseButton);
         Host.Step();
-        Assert.Equal(start, Worn(heroine));
-        Assert.Equal(2, ShownIndex(skin.skinList));
-        Assert.True(Drawn(skin.skinList[2]));
         Assert.Equal(HeroineAnimations.Cry, CharacterMovement.ControllerOf(heroine.currentCharacter)!.CurrentState);
+        AssertSameLook(look, Drawn(heroine), "on the start screen");
         Host.Driver.Tap(GameScreens.StartButton);
         Host.StepSeconds(2);
-        Assert.Equal(2, ShownIndex(skin.skinList));
-        Assert.Equal(2, Prefs.GetInt("SelectedPattern0", 0));
+        Assert.True(heroine.isPlaying);
+        AssertSameLook(look, Drawn(heroine), "at the run's start");
+        Assert.Equal(0, heroine.GetComponent<CharacterInventory>()!.CorrectCollected());
+
+        // And so does the next level's, whatever she wore at the finish.
+        Assert.True(Screens.TestPilot.Play(Host, good: true));
+        Host.StepSeconds(1.6);
+        Host.Driver.Tap(GameScreens.WinContinue);
+        Host.Step(2);
+        Host.Driver.Tap(GameScreens.StartButton);
+        Host.StepSeconds(2);
+        AssertSameLook(look, Drawn(heroine), "at the next level's start");
+        Assert.Equal(outfit, Prefs.GetInt("SelectedPattern0", -1));
+        Assert.Equal(0, Host.Runtime.Logger.ErrorCount);
     }
 }

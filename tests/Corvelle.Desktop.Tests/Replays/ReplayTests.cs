@@ -123,6 +123,7 @@ public sealed class ReplayTests : IDisposable
         { "corvelle-replay 1\nseed 1\nsize 540x960\nargs\nlevels shipped ab\nstart-save {}\ninput\n5 1,1 h\n4 1,1 -\n", "line 9: frame 4 does not come after frame 5" },
         { "corvelle-replay 1\nseed 1\nsize 540x960\nargs\nlevels shipped ab\nstart-save {}\ninput\n5 1,1 hz\n", "line 8: 'hz' is not a set of the flags" },
         { "corvelle-replay 1\nseed 1\nsize 540x960\nargs\nlevels shipped ab\nstart-save {}\ninput\n5 1,1 h +Jump\n", "'Jump' is not a key" },
+        { "corvelle-replay 1\nseed 1\nsize 540x960\nargs\nlevels shipped ab\nstart-save {}\ninput\n5 1,1 h ^1:64:1:0:2\n", "a gamepad must be" },
         { "corvelle-replay 1\nseed 1\nsize 540x960\nargs\nlevels shipped ab\nstart-save [1\ninput\n", "the start save is not JSON" },
     };
 
@@ -187,9 +188,13 @@ public sealed class ReplayTests : IDisposable
         Frame(() => { script.ReleaseKey(Key.Back); script.Type("a \"quoted\"\nline"); });
         Frame(() => { rt.ScreenWidth = 720; rt.ScreenHeight = 1280; script.SetFocus(false); });
         Frame(() => { script.Release(); script.SetFocus(true); });
+        Frame(() => { script.PressPad(PadButton.DPadLeft | PadButton.South); script.SetLeftStick(-0.75f, 0.125f); });
+        Frame();
+        Frame(() => script.ReleasePad(PadButton.South));
+        Frame(() => script.ConnectPad(false));
         Frame();
         recorder.Finish("{}");
-        Assert.Equal(6, recorder.LinesWritten);
+        Assert.Equal(9, recorder.LinesWritten);
 
         var file = ReplaySetup.Read(path);
         using var again = new Runtime(new RuntimeOptions());
@@ -206,7 +211,9 @@ public sealed class ReplayTests : IDisposable
         var keys = string.Join(",", Enum.GetValues<Key>().Where(i.KeyHeld));
         var down = string.Join(",", Enum.GetValues<Key>().Where(i.KeyPressed));
         var up = string.Join(",", Enum.GetValues<Key>().Where(i.KeyReleased));
-        return $"{rt.Clock.FrameCount} {i.PointerPosition} {i.PointerHeld} {i.PointerPressed} {i.PointerReleased} {i.Focused} {rt.ScreenWidth}x{rt.ScreenHeight} [{down}] [{up}] [{keys}] '{i.TypedText}'";
+        var pad = Enum.GetValues<PadButton>().Where(b => b != PadButton.None);
+        string buttons = $"{i.PadConnected} {i.LeftStick} [{string.Join(",", pad.Where(b => i.PadHeld(b)))}] [{string.Join(",", pad.Where(b => i.PadPressed(b)))}] [{string.Join(",", pad.Where(b => i.PadReleased(b)))}]";
+        return $"{rt.Clock.FrameCount} {i.PointerPosition} {i.PointerHeld} {i.PointerPressed} {i.PointerReleased} {i.Focused} {rt.ScreenWidth}x{rt.ScreenHeight} [{down}] [{up}] [{keys}] '{i.TypedText}' {buttons}";
     }
 
     [Fact]
@@ -229,6 +236,9 @@ public sealed class ReplayTests : IDisposable
             sample.PointerPressed = i % 50 == 0;
             if (i % 100 == 0) sample.KeysHeld.Add(Key.B);
             if (i % 100 == 50) sample.KeysHeld.Remove(Key.B);
+            sample.PadConnected = true;
+            sample.LeftStick = new Vector2(i % 3 * 0.5f - 0.5f, 0f);
+            sample.PadPressed = i % 40 == 0 ? PadButton.South : PadButton.None;
             recorder.Observe(sample);
         }
     }

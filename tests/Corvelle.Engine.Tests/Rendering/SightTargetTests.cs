@@ -62,6 +62,22 @@ public sealed class SightTargetTests : IDisposable
     }
 
     [Fact]
+    public void A_part_far_from_its_occluder_s_origin_is_still_judged()
+    {
+        // The occluder stands far beyond her; one of its parts reaches back onto the line from the camera to her.
+        var o = Occluder(new Vector3(0, 1, 30), new Vector3(1, 1, 1));
+        var part = new SceneObject("part");
+        part.Transform.SetParent(o.Transform, false);
+        part.Transform.Position = new Vector3(0, 3.5f, -4);
+        var r = part.AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.Box(Vector3.One);
+        r.Material = new Material(Color.White);
+        Assert.True(target.IsInTheWay(camera, o));
+        host.Step(20);
+        Assert.Equal(o.FadedAlpha, r.Tint.A, 4);
+    }
+
+    [Fact]
     public void Coming_near_it_fades_over_its_fade_time_and_back_once_clear_keeping_the_tint_s_colour()
     {
         var o = Occluder(new Vector3(6, 1, -3), new Vector3(4, 0.3f, 0.3f), margin: 0.5f);
