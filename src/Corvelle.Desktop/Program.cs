@@ -92,6 +92,8 @@ try
         game.StartScript(null);
         return game.Conclude(HeadlessRunner.Run(game));
     }
+    // A window draws far things at coarser levels of their meshes; they are made in the background as meshes appear.
+    Corvelle.Content.Art.MeshDetail.StartBackground();
     // The window and GL context take a quarter of a second to open and the content about as long to install; they
     // need nothing of each other, so the session is built on a worker while this thread opens the window.
     var building = Task.Run(() => new GameSession(options, folderLock: folder, levels: levels));

@@ -8,6 +8,12 @@ public sealed class RenderFrame(Engine.Runtime runtime, FontLibrary fonts, Sprit
     public SpriteTextures Sprites { get; } = sprites;
     public int Width { get; internal set; }
     public int Height { get; internal set; }
-    /// <summary>The viewport's render target the passes draw into (a pass that draws elsewhere first returns to it).</summary>
-    public Raylib_cs.RenderTexture2D Target { get; internal set; }
+    /// <summary>The viewport's lower-left corner in the window's framebuffer, in pixels (what <c>gl_FragCoord</c> counts from).</summary>
+    public int X { get; internal set; }
+    public int Y { get; internal set; }
+
+    /// <summary>Sets the viewport up again: a pass that drew into a texture of its own calls this to return to the frame.</summary>
+    public void Resume() => resume?.Invoke();
+
+    internal Action? resume;
 }
