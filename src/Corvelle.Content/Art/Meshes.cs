@@ -4,6 +4,7 @@ namespace Corvelle.Content.Art;
 
 /// <summary>
 /// Generated meshes are made once, on first use, and shared by every model, template and clone that draws them.
+/// A recipe models its mesh on the sculpt it is given, so <see cref="MeshDetail"/> can make it again at coarser levels.
 /// </summary>
 internal static class Meshes
 {
@@ -17,6 +18,7 @@ internal static class Meshes
             if (Made.TryGetValue(key, out var mesh)) return mesh;
             mesh = make(new Sculpt());
             Made[key] = mesh;
+            MeshDetail.Made(mesh, make);
             return mesh;
         }
     }

@@ -238,7 +238,7 @@ public sealed class AdOverlay : IPointerOverlay
     public bool TryGetTapPoint(string name, out Vector2 point, out string reason)
     {
         point = default;
-        RectF? target = null;
+        RectF target;
         string part = name[NamePrefix.Length..];
         if (name is CloseButtonName or ActionButtonName)
         {
@@ -264,7 +264,7 @@ public sealed class AdOverlay : IPointerOverlay
                 : $"'{name}' is not one of the ads' controls ({CloseButtonName}, {ActionButtonName}, {BannerName}, or {NamePrefix} and a native ad's position)";
             return false;
         }
-        var c = target.Value.Center;
+        var c = target.Center;
         point = new Vector2(c.X, H - c.Y);
         if (c.X < 0 || c.Y < 0 || c.X >= W || c.Y >= H)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Corvelle.Content;
+using Corvelle.Content.Fonts;
+using Corvelle.Content.Sprites;
 using Corvelle.Desktop.Rendering;
 using Corvelle.Engine;
 using Raylib_cs;

@@ -1,5 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Corvelle.Desktop.Hosting;
 using Corvelle.Engine;
 
 namespace Corvelle.Desktop.Publisher;

@@ -1,5 +1,6 @@
 using Corvelle.Content.Audio;
 using Corvelle.Content.Scenes;
+using Corvelle.Content.Sprites;
 using Corvelle.Engine;
 
 namespace Corvelle.Content.Tests.Scenes;

@@ -219,10 +219,6 @@ public sealed class ScreenLayoutTests : ContentTest
         }
     }
 
-    /// <summary>Every live, visible button of the game's screens and the shop.</summary>
-    private static List<Button> Buttons() =>
-        SceneObject.FindComponents<Button>().Where(b => b.IsActiveAndEnabled && b.SceneObject.Name is not "Joystick" && ((RectTransform)b.Transform).WorldBounds.Width > 1).ToList();
-
     private void PlayToEnd(bool win)
     {
         Driver.Tap(GameScreens.StartButton);

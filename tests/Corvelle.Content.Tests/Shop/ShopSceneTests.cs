@@ -1,8 +1,8 @@
-using System.Numerics;
 using Corvelle.Content.Heroine;
 using Corvelle.Content.Scenes;
 using Corvelle.Content.Screens;
 using Corvelle.Content.Shop;
+using Corvelle.Content.Sprites;
 using Corvelle.Engine;
 
 namespace Corvelle.Content.Tests.Shop;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvelle.Desktop.Hosting;
 using Corvelle.Desktop.Publisher;
 using Corvelle.Engine;
 
@@ -9,7 +10,6 @@ public sealed class AdOverlayTests : IDisposable
     private readonly HeadlessHost host = new();
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "corvelle-ads-" + Guid.NewGuid().ToString("N"));
     private readonly OutcomeSink sink;
-    private readonly List<string> clicks = new();
     private int gameTaps;
 
     public AdOverlayTests()
