@@ -87,9 +87,10 @@ public static class ChestRoom
         header.RaycastTarget = false;
         var h = header.Transform;
         Label("Caption", h, "最佳奖励", 56, UiPalette.VioletDeep, Left, new Vector2(70, 30), new Vector2(330, 80), TextAnchor.MiddleLeft, bold: true);
-        Label("Sub", h, "打开宝箱赢取稀有皮肤", 32, UiPalette.InkSoft, Left, new Vector2(70, -36), new Vector2(360, 60), TextAnchor.MiddleLeft);
+        Label("Sub", h, "打开宝箱赢取稀有皮肤", ScreenKit.SmallestText, UiPalette.InkSoft, Left, new Vector2(70, -38), new Vector2(400, 60), TextAnchor.MiddleLeft);
         ScreenKit.Rays(h, new Vector2(200, 0), 330, new Color(1, 0.8f, 0.95f, 0.9f));
-        var picture = Icon("BestRewardImage", h, SpriteNames.HeartPile, Centre, new Vector2(200, 4), 220);
+        // Wholly inside the frame: the portrait fades out at its foot into the panel, not over the backdrop below.
+        var picture = Icon("BestRewardImage", h, SpriteNames.HeartPile, Centre, new Vector2(200, 4), 200);
         ui.bestRewardImage = picture;
     }
 

@@ -96,7 +96,7 @@ internal static class EndScreens
         glow.Color = new Color(0.92f, 0.88f, 1f);
         Icon("BrokenHeart", card, SpriteNames.BrokenHeart, Centre, new Vector2(-270, 10), 148);
         Label("Comfort", card, "差一点就成功了！", 54, UiPalette.Ink, Centre, new Vector2(96, 40), new Vector2(560, 70), bold: true).Wrap = false;
-        Label("Tip", card, "多穿漂亮的衣服，至少三件哦", 34, UiPalette.InkSoft, Centre, new Vector2(96, -26), new Vector2(560, 52)).Wrap = false;
+        Label("Tip", card, "多穿漂亮的衣服，至少三件哦", ScreenKit.SmallestText, UiPalette.InkSoft, Centre, new Vector2(96, -28), new Vector2(560, 56)).Wrap = false;
 
         var row = ScreenKit.ButtonRow("Buttons", card, Bottom, new Vector2(0, 20), new Vector2(CardSize.X - 40, ButtonSize.Y), 32);
         var cont = Button(GameScreens.LoseContinue, row, SpriteNames.ButtonPink, "继续", Centre, Vector2.Zero, new Vector2(440, ButtonSize.Y), 56);

@@ -8,6 +8,12 @@ namespace Corvelle.Content.Screens;
 /// <summary>The pieces the game's screens share: the dim behind a dialog, cards that pop in, ribbon headers, glowing rays, captions with icons.</summary>
 internal static class ScreenKit
 {
+    /// <summary>
+    /// The smallest text the screens use, in reference units: about 14 pixels in a landscape window's narrow
+    /// column (405 × 720 in 1280 × 720), 19 at 540 × 960.
+    /// </summary>
+    public const float SmallestText = 38;
+
     /// <summary>A plum veil over the game behind a dialog.</summary>
     public static readonly Color Dim = new(0.24f, 0.07f, 0.18f, 0.6f);
     /// <summary>The shadow under white captions.</summary>

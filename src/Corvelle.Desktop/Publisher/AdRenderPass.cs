@@ -300,9 +300,13 @@ public sealed class AdRenderPass : IRenderPass
             }
     }
 
+    /// <summary>The smallest text drawn, in pixels: the ads' fine print stays readable in a small window.</summary>
+    private const float MinTextPixels = 12f;
+
     /// <summary>One line of text centred vertically on <paramref name="y"/>; <paramref name="align"/> 0 starts at x, 0.5 centres on it.</summary>
     private void Text(string text, float x, float y, float em, RlColor color, bool bold, float align)
     {
+        em = MathF.Max(em, MinTextPixels);
         var face = bold ? GameFonts.Bundled.Bold : GameFonts.Bundled.Regular;
         if (face.FilePath is null || em < 1) return;
         float width = 0;

@@ -115,6 +115,20 @@ public sealed class ScreenLayoutTests : ContentTest
         Assert.Equal(ScreenMiddle, (MiddleX(more) + MiddleX(leave)) / 2, 1);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    public void The_best_prize_stands_wholly_inside_its_frame_with_its_line_beside_it(int width, int height)
+    {
+        Open(width, height, keys: 3);
+        var frame = Bounds("BestReward");
+        var picture = Bounds("BestRewardImage");
+        float margin = 8 * height / 1920f;
+        Assert.True(Inside(picture, new RectF(frame.X + margin, frame.Y + margin, frame.Width - 2 * margin, frame.Height - 2 * margin)), $"the prize {picture} leaves its frame {frame}");
+        foreach (var line in new[] { "BestReward/Caption", "BestReward/Sub" })
+            Assert.False(Overlap(Bounds(line), picture), $"{line} runs under the prize");
+    }
+
     [Fact]
     public void A_teased_prize_shows_through_the_half_faded_chest_drawn_over_it()
     {
@@ -382,6 +396,44 @@ public sealed class ScreenLayoutTests : ContentTest
         if (screen is "win" or "lose" && Overlap(box, slots.Yuans!.WorldBounds)) covered.Add("the result screen's native ad");
         if (slots.HtOpen && Overlap(box, slots.Ht!.WorldBounds)) covered.Add("the mini-video tile");
         Assert.True(covered.Count == 0, $"the hint {box} covers {string.Join(", ", covered)}");
+    }
+
+    /// <summary>
+    /// The smallest text stays readable in the narrowest column the game gets: a landscape window's 405 × 720.
+    /// Every text shown on every screen is drawn at least 14 pixels high there.
+    /// </summary>
+    [Theory]
+    [InlineData("start")]
+    [InlineData("settings")]
+    [InlineData("shop")]
+    [InlineData("win")]
+    [InlineData("lose")]
+    [InlineData("chest")]
+    [InlineData("exit")]
+    public void No_text_is_drawn_smaller_than_fourteen_pixels_in_a_landscape_window(string screen)
+    {
+        ads.Ready = true;
+        Open(405, 720, level: screen == "start" ? 6 : 0, keys: screen == "chest" ? 3 : 0);
+        switch (screen)
+        {
+            case "settings": Driver.Tap(GameScreens.SettingsButton); break;
+            case "shop": Driver.Tap(GameScreens.ShopButton); break;
+            case "win": PlayToEnd(win: true); break;
+            case "lose": PlayToEnd(win: false); break;
+            case "exit": Driver.PressKey(Key.Back); break;
+        }
+        Host.StepSeconds(1);
+        var small = new List<string>();
+        foreach (var label in SceneObject.FindComponents<Label>())
+        {
+            if (!label.IsActiveAndEnabled || label.Text.Length == 0) continue;
+            var rt = label.RectTransform;
+            if (rt.Size.Y <= 0 || rt.WorldBounds.Height < 0.5f) continue; // a shell panel hidden by its scale
+            float pixelsPerUnit = rt.WorldBounds.Height / rt.Size.Y;
+            float pixels = label.FontSize * pixelsPerUnit;
+            if (pixels < 14f) small.Add($"'{label.Text}' ({label.Name}, {pixels:F1} px)");
+        }
+        Assert.True(small.Count == 0, "too small: " + string.Join(", ", small));
     }
 
     [Theory]
