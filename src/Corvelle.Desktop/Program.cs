@@ -1,4 +1,4 @@
-using Corvelle.Desktop;
+using Corvelle.Desktop.Hosting;
 using Corvelle.Desktop.Rendering;
 
 WindowsConsole.AttachToParent();
@@ -121,7 +121,7 @@ try
         window.AddPass(new SceneRenderPass(supersample: GraphicsInfo.IsSoftware ? 1 : 2, firstDrawn: Corvelle.Content.Art.MeshDetail.Request));
         window.AddPass(new WidgetRenderPass());
         window.AddPass(new Corvelle.Desktop.Publisher.AdRenderPass(session.Activity.Ads));
-        _ = Corvelle.Content.SpriteLibrary.Shared.PaintInBackground();
+        _ = Corvelle.Content.Sprites.SpriteLibrary.Shared.PaintInBackground();
         session.Start();
         session.StartScript(window.SaveScreenshot);
         return session.Conclude(window.Run());
@@ -132,7 +132,7 @@ catch (CommandLineException e)
     Console.Error.WriteLine($"corvelle: {e.Message}");
     return 2;
 }
-catch (Exception e) when (e is Corvelle.Engine.DataFolderException or StartFailure)
+catch (Exception e) when (e is Corvelle.Engine.DataFolderException or StartFailureException)
 {
     Console.Error.WriteLine($"corvelle: {e.Message}");
     return 1;

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Corvelle.Desktop;
+using Corvelle.Desktop.Hosting;
 using Raylib_cs;
 
 namespace Corvelle.Proof;

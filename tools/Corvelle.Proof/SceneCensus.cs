@@ -1,5 +1,5 @@
 using System.Numerics;
-using Corvelle.Desktop;
+using Corvelle.Desktop.Hosting;
 using Corvelle.Engine;
 
 namespace Corvelle.Proof;
@@ -22,7 +22,7 @@ public static class SceneCensus
             var rt = session.Runtime;
             session.Start();
             long px = 0; int n = 0;
-            var lib = Corvelle.Content.SpriteLibrary.Shared;
+            var lib = Corvelle.Content.Sprites.SpriteLibrary.Shared;
             foreach (var name in lib.Names) { var sp = lib.Get(name); px += (long)sp.Width * sp.Height; n++; }
             Console.Out.WriteLine($"{n} sprites, {px * 4 >> 20} MB of RGBA pixels");
             for (int f = 1; f <= frames && !rt.QuitRequested; f++)

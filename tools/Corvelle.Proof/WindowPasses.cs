@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Corvelle.Desktop;
+using Corvelle.Desktop.Hosting;
 using Corvelle.Desktop.Rendering;
 using Corvelle.Engine;
 
@@ -35,7 +35,7 @@ public static class WindowPasses
             timed.Add(new TimedPass("widgets", new WidgetRenderPass()));
             timed.Add(new TimedPass("ads", new Corvelle.Desktop.Publisher.AdRenderPass(session.Activity.Ads)));
             foreach (var p in timed) host.AddPass(p);
-            _ = Corvelle.Content.SpriteLibrary.Shared.PaintInBackground();
+            _ = Corvelle.Content.Sprites.SpriteLibrary.Shared.PaintInBackground();
             session.Start();
             var rt = session.Runtime;
             long last = 0;

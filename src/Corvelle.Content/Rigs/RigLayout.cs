@@ -32,7 +32,7 @@ internal sealed class RigLayout
     public Vector3 RestPosition(string joint)
     {
         var p = Vector3.Zero;
-        for (int i = index[joint]; ; )
+        for (int i = index[joint]; ;)
         {
             p += joints[i].Offset;
             if (joints[i].Parent is not { } parent) return p;

@@ -4,7 +4,7 @@ using Corvelle.Engine;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 
-namespace Corvelle.Desktop;
+namespace Corvelle.Desktop.Hosting;
 
 /// <summary>
 /// The desktop window: a resizable window with the portrait 9:16 game viewport letterboxed in it.
@@ -58,11 +58,13 @@ public sealed class WindowHost : IDisposable
     /// Opens the window and the audio device, on the thread that will draw. Needs nothing of the game, so the game
     /// session can be built on another thread meanwhile.
     /// </summary>
+    private static readonly int[] IconSizes = [32, 64, 256];
+
     public void OpenWindow()
     {
         var o = options;
         // Painted meanwhile; the window shows it once it is there.
-        icons = Task.Run(() => new[] { 32, 64, 256 }.Select(size => (size, AppIcon.Rgba(size))).ToArray());
+        icons = Task.Run(() => IconSizes.Select(size => (size, AppIcon.Rgba(size))).ToArray());
         // --size wins over the saved size; the saved place and fullscreen still hold.
         var saved = WindowPlacement.Load(o.DataDirectory);
         placement = saved is null ? new WindowPlacement(o.Width, o.Height, null, false)
@@ -77,7 +79,7 @@ public sealed class WindowHost : IDisposable
         var flags = resizable | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         Raylib.SetConfigFlags(placement.Position is null ? flags : flags | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(placement.Width, placement.Height, "Corvelle");
-        if (!Raylib.IsWindowReady()) throw new StartFailure("no window could be opened (see the warnings above; --headless runs without one)");
+        if (!Raylib.IsWindowReady()) throw new StartFailureException("no window could be opened (see the warnings above; --headless runs without one)");
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Place();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
