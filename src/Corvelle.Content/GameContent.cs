@@ -1,7 +1,9 @@
 using Corvelle.Content.Audio;
+using Corvelle.Content.Fonts;
 using Corvelle.Content.Levels;
 using Corvelle.Content.Scenes;
 using Corvelle.Content.Shell;
+using Corvelle.Content.Sprites;
 using Corvelle.Engine;
 
 namespace Corvelle.Content;

@@ -7,6 +7,7 @@ namespace Corvelle.Benchmarks;
 public class BusBenchmarks
 {
     private readonly CollectibleData item = new(CollectibleType.Dress, 3, true);
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("CodeQuality", "IDE0052", Justification = "Written by the handlers so their work is not optimised away.")]
     private int sink;
 
     [Params(1, 6)]
@@ -15,9 +16,7 @@ public class BusBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        BusSystem.OnAddCash = null;
-        BusSystem.OnItemCollect = null;
-        BusSystem.OnUpdateCoins = null;
+        RunStatics.ResetAll();
         for (int i = 0; i < Handlers; i++)
         {
             BusSystem.OnAddCash += v => sink += v;
@@ -27,12 +26,7 @@ public class BusBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        BusSystem.OnAddCash = null;
-        BusSystem.OnItemCollect = null;
-        BusSystem.OnUpdateCoins = null;
-    }
+    public void Cleanup() => RunStatics.ResetAll();
 
     [Benchmark(Description = "CallAddCash (int payload)")]
     public void AddCash() => BusSystem.CallAddCash(50);

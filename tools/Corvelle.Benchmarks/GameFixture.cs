@@ -1,4 +1,4 @@
-using Corvelle.Desktop;
+using Corvelle.Desktop.Hosting;
 using Corvelle.Engine;
 
 namespace Corvelle.Benchmarks;
@@ -10,7 +10,7 @@ public sealed class GameFixture : IDisposable
 
     public GameFixture(params string[] flags)
     {
-        Session = new GameSession(Corvelle.Desktop.CommandLine.Parse(["--headless", "--stats", "--seed", "11", "--data-dir", dir, .. flags]));
+        Session = new GameSession(Corvelle.Desktop.Hosting.CommandLine.Parse(["--headless", "--stats", "--seed", "11", "--data-dir", dir, .. flags]));
         Session.Start();
         for (int i = 0; i < 1200 && SceneObject.FindComponent<LevelManager>()?.CurrentLevel is null; i++) Step();
         LevelManager = SceneObject.FindComponent<LevelManager>() ?? throw new InvalidOperationException("the game scene has no level manager");

@@ -9,6 +9,7 @@ namespace Corvelle.Benchmarks;
 /// so about a second of play, start and end scenes included).
 /// </summary>
 [Config(typeof(BenchmarkConfig))]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "BenchmarkDotNet ends it in the [GlobalCleanup] method.")]
 public class LevelBenchmarks
 {
     private GameFixture game = null!;

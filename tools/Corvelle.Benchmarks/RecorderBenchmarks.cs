@@ -7,6 +7,7 @@ namespace Corvelle.Benchmarks;
 
 /// <summary>The recorder of <c>--record</c> alone, on a frame whose input changed (a line written) and on one whose did not.</summary>
 [Config(typeof(BenchmarkConfig))]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "BenchmarkDotNet ends it in the [GlobalCleanup] method.")]
 public class RecorderBenchmarks
 {
     private readonly string dir = Directory.CreateTempSubdirectory("corvelle-bench-recorder-").FullName;

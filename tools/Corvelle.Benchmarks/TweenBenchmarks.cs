@@ -9,6 +9,7 @@ namespace Corvelle.Benchmarks;
 /// (3N tweens), and one frame that also starts a fresh short move, as the magnet does for each pulled diamond.
 /// </summary>
 [Config(typeof(BenchmarkConfig))]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "BenchmarkDotNet ends it in the [GlobalCleanup] method.")]
 public class TweenBenchmarks
 {
     private HeadlessHost host = null!;

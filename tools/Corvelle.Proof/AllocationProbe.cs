@@ -20,16 +20,16 @@ public sealed class AllocationProbe : EventListener
         lock (gate) return ticks.OrderByDescending(k => k.Value).Select(k => (k.Key, k.Value)).ToList();
     }
 
-    protected override void OnEventSourceCreated(EventSource source)
+    protected override void OnEventSourceCreated(EventSource eventSource)
     {
-        if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+        if (eventSource.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(eventSource, EventLevel.Verbose, (EventKeywords)0x1);
     }
 
-    protected override void OnEventWritten(EventWrittenEventArgs e)
+    protected override void OnEventWritten(EventWrittenEventArgs eventData)
     {
-        if (!e.EventName?.StartsWith("GCAllocationTick", StringComparison.Ordinal) ?? true) return;
-        int i = e.PayloadNames?.IndexOf("TypeName") ?? -1;
-        if (i < 0 || e.Payload?[i] is not string type) return;
+        if (!eventData.EventName?.StartsWith("GCAllocationTick", StringComparison.Ordinal) ?? true) return;
+        int i = eventData.PayloadNames?.IndexOf("TypeName") ?? -1;
+        if (i < 0 || eventData.Payload?[i] is not string type) return;
         lock (gate)
         {
             if (!on) return;

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Corvelle.Desktop;
+using Corvelle.Desktop.Hosting;
 using Corvelle.Engine;
 
 namespace Corvelle.Proof;
@@ -43,7 +43,7 @@ public static class FrameProfile
                 host.AddPass(new Corvelle.Desktop.Rendering.SceneRenderPass());
                 host.AddPass(new Corvelle.Desktop.Rendering.WidgetRenderPass());
                 host.AddPass(new Corvelle.Desktop.Publisher.AdRenderPass(session.Activity.Ads));
-                _ = Corvelle.Content.SpriteLibrary.Shared.PaintInBackground();
+                _ = Corvelle.Content.Sprites.SpriteLibrary.Shared.PaintInBackground();
                 session.Start();
                 rt.AddPhaseHandler(FramePhase.EndOfFrame, () => { if (rt.Clock.FrameCount == warmup) Begin(); });
                 host.Run();

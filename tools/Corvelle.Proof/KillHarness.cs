@@ -105,7 +105,7 @@ public sealed class KillHarness(string game, int kills, TimeSpan budget, int see
         }
         catch (IOException) { return 0; }
         int n = 0;
-        for (int i = bytes.AsSpan().IndexOf("begin "u8); i >= 0; )
+        for (int i = bytes.AsSpan().IndexOf("begin "u8); i >= 0;)
         {
             n++;
             int next = bytes.AsSpan(i + 6).IndexOf("begin "u8);

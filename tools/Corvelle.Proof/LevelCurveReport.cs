@@ -1,6 +1,6 @@
 using System.Globalization;
 using Corvelle.Content.Levels;
-using Corvelle.Desktop;
+using Corvelle.Desktop.Hosting;
 
 namespace Corvelle.Proof;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Corvelle.Desktop;
+using Corvelle.Desktop.Hosting;
 using Corvelle.Engine;
 
 namespace Corvelle.Proof;

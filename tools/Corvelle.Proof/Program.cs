@@ -14,6 +14,10 @@ const string usage = """
       window                                                          under Xvfb: resize the window tiny and huge, hide and show it while a bot plays
       profile  [--frames N] [--mode good|bad|random] [--seed N] [--window on]   in this process: time and allocations per frame section, allocations by type
       startup                                                         under Xvfb: where the time to the first window frame goes
+      passes   [--levels N] [--size WxH] [--seed N]                 in this process under Xvfb: each render pass's time, the scene's counts, memory now and then
+      census   [--frames N] [--every N] [--size WxH] [--seed N]   headless: the meshes the main camera sees now and then, by vertices
+      bare     [--width W] [--height H] [--frames N]                 under Xvfb: a window that only clears, timed as --stats times the game's frames
+      frames   [--games A.dll,B.dll] [--rounds N] [--size WxH] [--levels N] [--frames N] [--seed N]   window frames of builds (good bot, N levels) in turn against the bare window (N frames), each under its own Xvfb
       save-latency [--count N] [--dir DIR]                            how soon a change is on disk: save to fsync'd rename, median and worst
       curve    [--docs DIR] [--seed N] [--levels-dir DIR] [--trace on]   in this process: every level with the good and the bad bot, their margins,
                                                                       load and level times; --docs writes DIR/levels-curve.svg and the table of
@@ -64,6 +68,19 @@ switch (args[0])
         return 0;
     case "startup":
         StartupProfile.Run();
+        return 0;
+    case "passes":
+        WindowPasses.Run(Int("--levels", 1), opts.GetValueOrDefault("--size", "540x960"), Int("--seed", 1));
+        return 0;
+    case "census":
+        SceneCensus.Run(Int("--frames", 3000), Int("--every", 300), opts.GetValueOrDefault("--size", "540x960"), Int("--seed", 1));
+        return 0;
+    case "bare":
+        BareWindow.Run(Int("--width", 540), Int("--height", 960), Int("--frames", 1200));
+        return 0;
+    case "frames":
+        WindowFrames.Execute(opts.TryGetValue("--games", out var list) ? list.Split(',').ToList() : [game],
+            Int("--rounds", 3), opts.GetValueOrDefault("--size", "540x960"), Int("--frames", 2000), Int("--levels", 1), Int("--seed", 1));
         return 0;
     case "save-latency":
         SaveLatency.Run(Int("--count", 500), opts.GetValueOrDefault("--dir"));

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Corvelle.Desktop;
+using Corvelle.Desktop.Hosting;
 using Corvelle.Engine;
 
 namespace Corvelle.Proof;
@@ -30,7 +30,7 @@ public static class StartupProfile
         {
             // Program.cs starts the painting after the passes; here it starts once the session is there, so the first
             // frame's cost is seen without any wait for sprites.
-            var painting = Corvelle.Content.SpriteLibrary.Shared.PaintInBackground();
+            var painting = Corvelle.Content.Sprites.SpriteLibrary.Shared.PaintInBackground();
             double paintedAt = 0;
             _ = painting.ContinueWith(_ => paintedAt = Since(), TaskScheduler.Default);
             host.Attach(session);

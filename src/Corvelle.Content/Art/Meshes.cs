@@ -4,6 +4,7 @@ namespace Corvelle.Content.Art;
 
 /// <summary>
 /// Generated meshes are made once, on first use, and shared by every model, template and clone that draws them.
+/// A recipe models its mesh on the sculpt it is given, so <see cref="MeshDetail"/> can make it again at coarser levels.
 /// </summary>
 internal static class Meshes
 {
@@ -17,7 +18,18 @@ internal static class Meshes
             if (Made.TryGetValue(key, out var mesh)) return mesh;
             mesh = make(new Sculpt());
             Made[key] = mesh;
+            MeshDetail.Made(mesh, make);
             return mesh;
+        }
+    }
+
+    /// <summary>Drops a mesh from the cache (one merged into another that is drawn in its place); asked for again, it is made anew.</summary>
+    public static void Forget(Mesh mesh)
+    {
+        lock (Gate)
+        {
+            foreach (var (key, made) in Made)
+                if (ReferenceEquals(made, mesh)) { Made.Remove(key); return; }
         }
     }
 }

@@ -20,13 +20,20 @@ internal static class Recolor
         lock (Gate)
         {
             if (Made.TryGetValue((mesh, hueDegrees), out var done)) return done;
-            var src = mesh.Colors;
-            var colors = new Color[src.Length];
-            for (int i = 0; i < src.Length; i++) colors[i] = Shift(src[i], hueDegrees);
-            done = new Mesh($"{mesh.Name}+{hueDegrees}", mesh.Positions.ToArray(), mesh.Normals.ToArray(), mesh.Indices.ToArray(), colors);
+            done = Recoloured(mesh, $"{mesh.Name}+{hueDegrees}", c => Shift(c, hueDegrees));
             Made[(mesh, hueDegrees)] = done;
+            MeshDetail.Derived(done, mesh, m => Recoloured(m, $"{m.Name}+{hueDegrees}", c => Shift(c, hueDegrees)));
             return done;
         }
+    }
+
+    // A copy of the mesh with its colours passed through recolour; coarse levels are made alike from the mesh's own.
+    private static Mesh Recoloured(Mesh mesh, string name, Func<Color, Color> recolour)
+    {
+        var src = mesh.Colors;
+        var colors = new Color[src.Length];
+        for (int i = 0; i < src.Length; i++) colors[i] = recolour(src[i]);
+        return new Mesh(name, mesh.Positions.ToArray(), mesh.Normals.ToArray(), mesh.Indices.ToArray(), colors, mesh.Error);
     }
 
     /// <summary>
@@ -41,11 +48,9 @@ internal static class Recolor
         lock (Gate)
         {
             if (TintMade.TryGetValue((mesh, hueDegrees), out var done)) return done;
-            var src = mesh.Colors;
-            var colors = new Color[src.Length];
-            for (int i = 0; i < src.Length; i++) colors[i] = Tint(src[i], hueDegrees);
-            done = new Mesh($"{mesh.Name}~{hueDegrees}", mesh.Positions.ToArray(), mesh.Normals.ToArray(), mesh.Indices.ToArray(), colors);
+            done = Recoloured(mesh, $"{mesh.Name}~{hueDegrees}", c => Tint(c, hueDegrees));
             TintMade[(mesh, hueDegrees)] = done;
+            MeshDetail.Derived(done, mesh, m => Recoloured(m, $"{m.Name}~{hueDegrees}", c => Tint(c, hueDegrees)));
             return done;
         }
     }

@@ -7,10 +7,56 @@ namespace Corvelle.Content.Art;
 /// A mesh modelled from placed, coloured primitives: balls (ellipsoids), limbs between two points, blocks, lathes,
 /// extrusions and rings, all baked into one vertex-coloured mesh. Colours are "#rrggbb" strings so a model reads
 /// like its colour sheet. Every call places its shape in the mesh's own space; nothing is shared between calls.
+/// A coarse sculpt (<see cref="Budget"/> above 0) makes the same model with each round part as coarse as a flattening
+/// within that budget allows (never finer than written, nor under a floor of segments), so small parts lose the
+/// segments their size never needed while large ones keep theirs, and takes other meshes at their coarsest level
+/// within it. A sculpt keeps the largest flattening of any part as the mesh's <see cref="Engine.Mesh.Error"/>, so a
+/// renderer knows from how far a coarse form cannot be told apart.
 /// </summary>
 internal sealed class Sculpt
 {
-    private readonly MeshBuilder b = new();
+    private const int SegmentFloor = 6, RingFloor = 3;
+
+    private MeshBuilder? builder;
+    private float error;
+
+    // Builders keep their lists' capacity, so making mesh after mesh (and every coarse level) leaves no garbage of
+    // grown lists behind; each thread keeps a few, since recipes sculpt parts inside other recipes.
+    [ThreadStatic] private static Stack<MeshBuilder>? spare;
+
+    private MeshBuilder b => builder ??= spare is { Count: > 0 } s ? s.Pop() : new MeshBuilder();
+
+    /// <param name="budget">0 for the model as written; else the flattening each round part may have, in the mesh's units.</param>
+    public Sculpt(float budget = 0f) => Budget = budget > 0f ? budget : 0f;
+
+    public float Budget { get; }
+
+    /// <summary>A new sculpt with the same budget, for a part modelled on its own.</summary>
+    public Sculpt Fresh() => new(Budget);
+
+    // The fewest segments around a circle of this radius that keep its flattening within the budget.
+    private int Segments(int written, float radius, int floor = SegmentFloor)
+    {
+        if (Budget <= 0f || written <= floor) return written;
+        float k = Budget / MathF.Max(radius, 1e-6f);
+        if (k >= 1f) return floor;
+        int n = (int)MathF.Ceiling(MathF.PI / MathF.Acos(1f - k));
+        return Math.Clamp(n, floor, written);
+    }
+
+    // Rings of a sphere run over half a circle, so they need half the segments for the same flattening.
+    private int Rings(int written, float radius) =>
+        Budget <= 0f || written <= RingFloor ? written : Math.Clamp((Segments(2 * written, radius, 2 * RingFloor) + 1) / 2, RingFloor, written);
+
+    // A sphere's cell is flattened both ways round, so its two chord errors add up at the cell's middle.
+    private void Flattening(float radius, int segments, int rings = 0)
+    {
+        float e = MeshBuilder.ChordError(segments);
+        if (rings > 0) e += MeshBuilder.ChordError(2 * rings);
+        error = MathF.Max(error, radius * e);
+    }
+
+    private static float Largest(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
     public Sculpt Paint(string hex)
     {
@@ -28,7 +74,12 @@ internal sealed class Sculpt
     public Sculpt Ball(Vector3 center, Vector3 radii, Vector3 euler = default, int segments = 14, int rings = 9)
     {
         Place(center, euler, radii);
+        float r = Largest(radii);
+        // Around and over share the budget (see Flattening).
+        segments = Segments(segments, 2f * r);
+        rings = Rings(rings, 2f * r);
         b.AddSphere(1f, default, segments, rings);
+        Flattening(r, segments, rings);
         return this;
     }
 
@@ -43,23 +94,39 @@ internal sealed class Sculpt
         float length = axis.Length();
         if (length < 1e-5f) return this;
         b.Placement = Matrix4x4.CreateFromQuaternion(FromUp(axis / length)) * Matrix4x4.CreateTranslation((from + to) * 0.5f);
+        float r = MathF.Max(radiusFrom, radiusTo);
+        segments = Segments(segments, roundEnds ? 2f * r : r);
         b.AddFrustum(radiusFrom, radiusTo, length, default, segments, caps: !roundEnds);
+        int rings = Math.Max(segments / 2, Budget > 0f ? RingFloor : 4);
         if (roundEnds)
         {
             b.Placement = Matrix4x4.CreateTranslation(from);
-            b.AddSphere(radiusFrom, default, segments, Math.Max(segments / 2, 4));
+            b.AddSphere(radiusFrom, default, segments, rings);
             b.Placement = Matrix4x4.CreateTranslation(to);
-            b.AddSphere(radiusTo, default, segments, Math.Max(segments / 2, 4));
+            b.AddSphere(radiusTo, default, segments, rings);
         }
+        Flattening(r, segments, roundEnds ? rings : 0);
         b.Placement = Matrix4x4.Identity;
         return this;
     }
 
-    /// <summary>A box turned by <paramref name="euler"/> (degrees).</summary>
-    public Sculpt Block(Vector3 center, Vector3 size, Vector3 euler = default)
+    /// <summary>
+    /// A box turned by <paramref name="euler"/> (degrees), less the <paramref name="hidden"/> faces (in its own axes)
+    /// that nothing can ever see: a wall's back, a slab's underside on the ground. On a coarse sculpt a box no thicker
+    /// than the budget (a window, a stripe, a line on the road) keeps only its broad faces: its edges are too thin to
+    /// see from there.
+    /// </summary>
+    public Sculpt Block(Vector3 center, Vector3 size, Vector3 euler = default, BoxFaces hidden = BoxFaces.None)
     {
         Place(center, euler, Vector3.One);
-        b.AddBox(size);
+        var faces = BoxFaces.All;
+        float thin = MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+        if (Budget > 0f && thin <= Budget)
+        {
+            faces = thin == size.Y ? BoxFaces.Top | BoxFaces.Bottom : thin == size.X ? BoxFaces.Right | BoxFaces.Left : BoxFaces.Front | BoxFaces.Back;
+            error = MathF.Max(error, thin);
+        }
+        b.AddBox(size, default, faces & ~hidden);
         return this;
     }
 
@@ -67,7 +134,10 @@ internal sealed class Sculpt
     public Sculpt Frustum(Vector3 center, float bottom, float top, float height, Vector3 euler = default, int segments = 14, Vector3? scale = null)
     {
         Place(center, euler, scale ?? Vector3.One);
+        float r = MathF.Max(bottom, top) * Largest(scale ?? Vector3.One);
+        segments = Segments(segments, r);
         b.AddFrustum(bottom, top, height, default, segments, caps: true);
+        Flattening(r, segments);
         return this;
     }
 
@@ -78,7 +148,12 @@ internal sealed class Sculpt
     public Sculpt Lathe(ReadOnlySpan<Vector2> profile, Vector3 center, Vector3? scale = null, Vector3 euler = default, int segments = 16, bool smooth = true)
     {
         Place(center, euler, scale ?? Vector3.One);
+        float widest = 0f;
+        foreach (var p in profile) widest = MathF.Max(widest, p.X);
+        widest *= Largest(scale ?? Vector3.One);
+        segments = Segments(segments, widest);
         b.AddLathe(profile, default, segments, smooth);
+        Flattening(widest, segments);
         return this;
     }
 
@@ -94,7 +169,11 @@ internal sealed class Sculpt
     public Sculpt Ring(Vector3 center, float major, float minor, Vector3 euler = default, int segments = 20, int sides = 8, Vector3? scale = null)
     {
         Place(center, euler, scale ?? Vector3.One);
+        float k = Largest(scale ?? Vector3.One);
+        segments = Segments(segments, (major + minor) * k);
+        sides = Segments(sides, minor * k, RingFloor);
         b.AddTorus(major, minor, default, segments, sides);
+        error = MathF.Max(error, ((major + minor) * MeshBuilder.ChordError(segments) + minor * MeshBuilder.ChordError(sides)) * k);
         return this;
     }
 
@@ -115,9 +194,11 @@ internal sealed class Sculpt
         return this;
     }
 
-    /// <summary>Another mesh, placed, scaled and turned; its colours are kept (times the current paint).</summary>
+    /// <summary>Another mesh (its coarsest level within the budget), placed, scaled and turned; its colours are kept (times the current paint).</summary>
     public Sculpt Add(Mesh mesh, Vector3 center, float scale = 1f, Vector3 euler = default)
     {
+        mesh = MeshDetail.Within(mesh, Budget / MathF.Max(MathF.Abs(scale), 1e-6f));
+        error = MathF.Max(error, mesh.Error * MathF.Abs(scale));
         var keep = b.Color;
         b.Color = Color.White;
         Place(center, euler, new Vector3(scale));
@@ -127,12 +208,16 @@ internal sealed class Sculpt
         return this;
     }
 
-    public int VertexCount => b.VertexCount;
+    public int VertexCount => builder?.VertexCount ?? 0;
 
     public Mesh Mesh(string name)
     {
-        var mesh = b.ToMesh(name);
+        var mesh = b.ToMesh(name, error);
         b.Clear();
+        error = 0f;
+        spare ??= new Stack<MeshBuilder>();
+        if (spare.Count < 4) spare.Push(b);
+        builder = null;
         return mesh;
     }
 

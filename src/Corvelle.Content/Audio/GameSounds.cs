@@ -32,6 +32,14 @@ public static class GameSounds
     /// <summary>The clips, waiting for the synthesis to finish if it has not yet.</summary>
     public static AudioClip[] All => Shared.Value.GetAwaiter().GetResult();
 
+    /// <summary>The clip called <paramref name="name"/> (one of <see cref="Names"/>), waiting for the synthesis if need be.</summary>
+    public static AudioClip Named(string name)
+    {
+        for (int i = 0; i < Names.Count; i++)
+            if (Names[i] == name) return All[i];
+        throw new ArgumentException($"There is no game sound '{name}'.", nameof(name));
+    }
+
     public static bool IsReady => Shared.IsValueCreated && Shared.Value.IsCompletedSuccessfully;
 
     /// <summary>Synthesises clip <paramref name="index"/> anew.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvelle.Content.Art;
+using Corvelle.Content.Effects;
 using Corvelle.Content.Heroine;
 using Corvelle.Content.Rigs;
 using Corvelle.Content.Track;
@@ -155,18 +156,7 @@ internal static class BoyModels
         for (int i = 0; i < 3; i++)
             Node.Visual(o, "Heart " + i, HeartMesh, Surfaces.Glow("#ff4f93", 0.45f), new Vector3((i - 1) * 0.28f, 0, 0));
         var glints = Node.Child(o, "Glints");
-        var p = glints.AddComponent<ParticleSystem>();
-        p.Look = ParticleLook.Sparkle;
-        p.Blend = ParticleBlend.Additive;
-        p.Palette = [Color.FromHex("#ff7fb8"), Color.FromHex("#ffc2dd")];
-        p.Shape = EmitterShape.Sphere;
-        p.ShapeRadius = 0.4f;
-        p.RateOverTime = 5f;
-        p.MaxParticles = 12;
-        p.Lifetime = new FloatRange(0.6f, 1f);
-        p.StartSpeed = new FloatRange(0.3f, 0.6f);
-        p.StartSize = new FloatRange(0.12f, 0.2f);
-        p.ColorOverLife = ColorGradient.FadeInOut(0.1f, 0.5f);
+        GameEffects.BubbleGlints(glints.AddComponent<ParticleSystem>());
         o.SetActive(false);
         return o;
     }

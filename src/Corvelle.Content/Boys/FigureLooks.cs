@@ -53,7 +53,7 @@ internal static class FigureLooks
                 Meshes.Get(key + ".leg", s => LegMesh(s, style).Mesh(key + ".leg")),
                 Meshes.Get(key + ".leg", s => LegMesh(s, style).Mesh(key + ".leg")),
             ];
-            var body = Meshes.Get(key + ".body", _ => Layout.Bake(key + ".body",
+            var body = Meshes.Get(key + ".body", s => Layout.Bake(s, key + ".body",
                 [new Part(Hips, meshes[0]), new Part(Torso, meshes[1]), new Part(Head, meshes[2]), new Part(LegR, meshes[5]), new Part(LegL, meshes[6])]));
             look = new FigureLook(style.Name, meshes, body);
             Made[style.Name] = look;

@@ -1,6 +1,6 @@
 using Corvelle.Engine;
 
-namespace Corvelle.Content;
+namespace Corvelle.Content.Fonts;
 
 /// <summary>
 /// The bundled font (a subset of Noto Sans CJK SC with a regular and a bold face) as the widgets' font. It is the

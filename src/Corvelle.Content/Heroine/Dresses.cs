@@ -1,6 +1,5 @@
 using System.Numerics;
 using Corvelle.Content.Art;
-using Corvelle.Content.Rigs;
 
 namespace Corvelle.Content.Heroine;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvelle.Content.Art;
+using Corvelle.Content.Effects;
 using Corvelle.Content.Rigs;
 using Corvelle.Content.Track;
 using Corvelle.Engine;
@@ -218,34 +219,7 @@ internal static class HeroineModels
     private static void Drips(SceneObject piece, bool mud)
     {
         var o = Node.Child(piece, "Drips", new Vector3(0, mud ? 1.05f : 1.2f, -0.05f));
-        var p = o.AddComponent<ParticleSystem>();
-        p.Space = ParticleSpace.World;
-        p.Shape = EmitterShape.Box;
-        p.Direction = -Vector3.UnitY;
-        p.SpreadAngle = 10f;
-        p.GravityScale = 1f;
-        if (mud)
-        {
-            p.Look = ParticleLook.SoftDot;
-            p.Palette = [Color.FromHex("#4a3019"), Color.FromHex("#6b4a2c"), Color.FromHex("#5a3c22")];
-            p.BoxSize = new Vector3(0.55f, 1.1f, 0.35f);
-            p.RateOverTime = 9f;
-            p.Lifetime = new FloatRange(0.35f, 0.55f);
-            p.StartSpeed = new FloatRange(0.2f, 0.6f);
-            p.StartSize = new FloatRange(0.07f, 0.13f);
-        }
-        else
-        {
-            p.Look = ParticleLook.Streak;
-            p.StartColor = Color.FromHex("#cfeaff").WithAlpha(0.9f);
-            p.BoxSize = new Vector3(0.6f, 0.5f, 0.45f);
-            p.RateOverTime = 28f;
-            p.Lifetime = new FloatRange(0.3f, 0.45f);
-            p.StartSpeed = new FloatRange(1f, 2f);
-            p.StartSize = new FloatRange(0.06f, 0.09f);
-            p.StretchWithVelocity = 0.05f;
-        }
-        p.MaxParticles = 24;
+        GameEffects.Drips(o.AddComponent<ParticleSystem>(), mud);
         o.SetActive(false);
     }
 
@@ -253,22 +227,7 @@ internal static class HeroineModels
     private static void PieceSparkle(SceneObject piece, Vector3 at)
     {
         var o = Node.Child(piece, "Sparkle", at);
-        var p = o.AddComponent<ParticleSystem>();
-        p.Look = ParticleLook.Sparkle;
-        p.Blend = ParticleBlend.Additive;
-        p.Palette = [Color.FromHex("#fff4b0"), Color.FromHex("#ffd0ec"), Color.FromHex("#ffffff")];
-        p.Shape = EmitterShape.Sphere;
-        p.ShapeRadius = 0.28f;
-        p.Duration = 3f;
-        p.Bursts = [new ParticleBurst(0f, 12)];
-        p.RateOverTime = 2f;
-        p.MaxParticles = 24;
-        p.Lifetime = new FloatRange(0.5f, 0.9f);
-        p.StartSpeed = new FloatRange(0.2f, 0.6f);
-        p.SpreadAngle = 180f;
-        p.StartSize = new FloatRange(0.12f, 0.24f);
-        p.ColorOverLife = ColorGradient.FadeInOut(0.15f, 0.5f);
-        p.SizeOverLife = FloatCurve.Linear(1f, 0.3f);
+        GameEffects.PieceGlints(o.AddComponent<ParticleSystem>());
         o.SetActive(false);
     }
 }

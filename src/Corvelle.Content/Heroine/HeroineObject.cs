@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvelle.Content.Art;
+using Corvelle.Content.Effects;
 using Corvelle.Engine;
 
 namespace Corvelle.Content.Heroine;
@@ -96,81 +97,21 @@ internal static class HeroineObject
     {
         var f = heroine.AddComponent<PickupFeedback>();
         var at = f.landingPoint;
-        f.good.Add(Effect(heroine, "Pop Glints", at, ps =>
-        {
-            ParticlePresets.Burst(ps, Color.White);
-            ps.Palette = [Color.FromHex("#ffd23f"), Color.FromHex("#ff5fa2"), Color.FromHex("#ffffff"), Color.FromHex("#b98cff")];
-            ps.Bursts = [new ParticleBurst(0f, 26)];
-            ps.MaxParticles = 32;
-            ps.StartSpeed = new FloatRange(4f, 7f);
-            ps.Lifetime = new FloatRange(0.4f, 0.7f);
-            ps.StartSize = new FloatRange(0.45f, 0.75f);
-        }));
-        f.good.Add(Effect(heroine, "Pop Hearts", at + new Vector3(0, 0.2f, 0), ps =>
-        {
-            ParticlePresets.Hearts(ps, [Color.FromHex("#ff3d8b"), Color.FromHex("#ff6fae"), Color.FromHex("#ffd1e6")]);
-            ps.Bursts = [new ParticleBurst(0f, 9)];
-            ps.SpreadAngle = 80f;
-            ps.StartSpeed = new FloatRange(3.5f, 5.5f);
-            ps.Drag = 2.8f;
-            ps.GravityScale = -0.22f; // they float off upward
-            ps.Lifetime = new FloatRange(0.75f, 1.05f);
-            ps.StartSize = new FloatRange(0.3f, 0.48f);
-        }));
-        f.good.Add(Effect(heroine, "Pop Ring", at, ps =>
-        {
-            ParticlePresets.Shockwave(ps, Color.FromHex("#ff6fae"), 3.2f);
-            ps.Blend = ParticleBlend.Alpha; // stays a ring on pale ground too
-        }));
-        f.bad.Add(Effect(heroine, "Puff Smoke", at, ps =>
-        {
-            ParticlePresets.Puff(ps, Color.FromHex("#4f5236"));
-            ps.Bursts = [new ParticleBurst(0f, 16)];
-            ps.StartSpeed = new FloatRange(1.8f, 3.2f);
-            ps.StartSize = new FloatRange(0.7f, 1.05f);
-        }));
-        f.bad.Add(Effect(heroine, "Puff Grime", at, ps =>
-        {
-            ParticlePresets.Splash(ps, Color.FromHex("#4d4a2c"));
-            ps.Palette = [Color.FromHex("#4d4a2c"), Color.FromHex("#6f7a3a"), Color.FromHex("#3b3322")];
-            ps.Bursts = [new ParticleBurst(0f, 12)];
-            ps.StartSpeed = new FloatRange(2f, 3.5f);
-            ps.StartSize = new FloatRange(0.14f, 0.26f);
-            ps.SpreadAngle = 80f;
-        }));
-        f.bad.Add(Effect(heroine, "Puff Ring", at, ps =>
-        {
-            ParticlePresets.Shockwave(ps, Color.FromHex("#3d3f2a").WithAlpha(0.85f), 2.6f);
-            ps.Blend = ParticleBlend.Alpha; // a dark thud, where a good item flashes
-        }));
-        f.diamond = Effect(heroine, "Pop Diamond", at, ps =>
-        {
-            ParticlePresets.Burst(ps, Color.White);
-            ps.Palette = [Color.FromHex("#7ff3ff"), Color.FromHex("#34d4ff"), Color.FromHex("#ffffff")];
-            ps.Bursts = [new ParticleBurst(0f, 10)];
-            ps.StartSpeed = new FloatRange(2.5f, 4f);
-            ps.StartSize = new FloatRange(0.25f, 0.4f);
-        });
-        f.key = Effect(heroine, "Pop Key", at, ps =>
-        {
-            ParticlePresets.Burst(ps, Color.White);
-            ps.Palette = [Color.FromHex("#ffe066"), Color.FromHex("#ffc93c"), Color.FromHex("#fff6d0")];
-            ps.Bursts = [new ParticleBurst(0f, 14)];
-            ps.StartSpeed = new FloatRange(2.5f, 4.5f);
-            ps.StartSize = new FloatRange(0.3f, 0.5f);
-        });
+        f.good.Add(Effect(heroine, "Pop Glints", at, GameEffects.PopGlints));
+        f.good.Add(Effect(heroine, "Pop Hearts", at + new Vector3(0, 0.2f, 0), GameEffects.PopHearts));
+        f.good.Add(Effect(heroine, "Pop Ring", at, GameEffects.PopRing));
+        f.bad.Add(Effect(heroine, "Puff Smoke", at, GameEffects.PuffSmoke));
+        f.bad.Add(Effect(heroine, "Puff Grime", at, GameEffects.PuffGrime));
+        f.bad.Add(Effect(heroine, "Puff Ring", at, GameEffects.PuffRing));
+        f.diamond = Effect(heroine, "Pop Diamond", at, GameEffects.PopDiamond);
+        f.key = Effect(heroine, "Pop Key", at, GameEffects.PopKey);
         var head = new Vector3(0, 1.35f, 0);
-        f.showers.Add(Effect(heroine, "Splash Mud", head, ps => ParticlePresets.Splash(ps, Color.FromHex("#5e4126"))));
-        f.showers.Add(Effect(heroine, "Splash Rain", head, ps =>
-        {
-            ParticlePresets.Splash(ps, Color.FromHex("#c9ecff"));
-            ps.StartSize = new FloatRange(0.1f, 0.22f);
-            ps.Palette = [Color.FromHex("#c9ecff"), Color.FromHex("#9fd3f5"), Color.FromHex("#ffffff")];
-        }));
+        f.showers.Add(Effect(heroine, "Splash Mud", head, GameEffects.SplashMud));
+        f.showers.Add(Effect(heroine, "Splash Rain", head, GameEffects.SplashRain));
     }
 
     // A one-shot effect below her that waits to be fired, moving with her.
-    private static ParticleSystem Effect(SceneObject heroine, string name, Vector3 at, Action<ParticleSystem> preset)
+    private static ParticleSystem Effect(SceneObject heroine, string name, Vector3 at, Func<ParticleSystem, ParticleSystem> preset)
     {
         var o = Node.Child(heroine, name, at);
         var ps = o.AddComponent<ParticleSystem>();
@@ -184,22 +125,7 @@ internal static class HeroineObject
     private static SceneObject BestSparkle(SceneObject heroine)
     {
         var o = Node.Child(heroine, "Best Sparkle", new Vector3(0, 0.3f, 0));
-        var p = o.AddComponent<ParticleSystem>();
-        p.Look = ParticleLook.Sparkle;
-        p.Blend = ParticleBlend.Additive;
-        p.Palette = [Color.FromHex("#fff1a6"), Color.FromHex("#ffc2e8"), Color.FromHex("#ffffff"), Color.FromHex("#c9b6ff")];
-        p.Shape = EmitterShape.Sphere;
-        p.ShapeRadius = 0.7f;
-        p.RateOverTime = 18f;
-        p.Bursts = [new ParticleBurst(0f, 20)];
-        p.MaxParticles = 60;
-        p.Lifetime = new FloatRange(0.6f, 1.2f);
-        p.StartSpeed = new FloatRange(0.4f, 1.1f);
-        p.SpreadAngle = 50f;
-        p.GravityScale = -0.04f;
-        p.StartSize = new FloatRange(0.14f, 0.3f);
-        p.ColorOverLife = ColorGradient.FadeInOut(0.1f, 0.5f);
-        p.SizeOverLife = FloatCurve.Linear(1f, 0.4f);
+        GameEffects.BestSparkle(o.AddComponent<ParticleSystem>());
         var ring = Meshes.Get("heroine.aura", s => s.Paint("#ffffff").Ring(Vector3.Zero, 0.62f, 0.035f, default, 32, 6).Mesh("heroine.aura"));
         Node.Visual(o, "Aura", ring, Surfaces.Glass("#ffb3e6", 0.7f, unlit: true), new Vector3(0, -0.76f, 0));
         o.SetActive(false);
@@ -210,20 +136,7 @@ internal static class HeroineObject
     private static SceneObject Smell(SceneObject heroine)
     {
         var o = Node.Child(heroine, "Smell", new Vector3(0, 0.4f, -0.05f));
-        var p = o.AddComponent<ParticleSystem>();
-        p.Look = ParticleLook.Wisp;
-        p.StartColor = Color.FromHex("#8fcf5a").WithAlpha(0.6f);
-        p.Shape = EmitterShape.Sphere;
-        p.ShapeRadius = 0.35f;
-        p.RateOverTime = 5f;
-        p.MaxParticles = 20;
-        p.Lifetime = new FloatRange(1.6f, 2.4f);
-        p.StartSpeed = new FloatRange(0.3f, 0.6f);
-        p.SpreadAngle = 30f;
-        p.Turbulence = 0.8f;
-        p.StartSize = new FloatRange(0.3f, 0.5f);
-        p.SizeOverLife = FloatCurve.Linear(0.6f, 1.8f);
-        p.ColorOverLife = ColorGradient.FadeInOut(0.2f, 0.6f);
+        GameEffects.Smell(o.AddComponent<ParticleSystem>());
         return o;
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Corvelle.Content.Art;
-using Corvelle.Content.Rigs;
 using Corvelle.Content.Track;
 using Corvelle.Engine;
 

@@ -73,7 +73,8 @@ internal static class LevelValidator
         foreach (var row in plan.Rows)
         {
             float lastZ = row.Kind == RowKind.Gems ? row.Z + (row.Count - 1) * LevelScript.GemSpacing : row.Z;
-            if (row.Z <= 0f || lastZ >= plan.Length)
+            bool onTrack = row.Z > 0f && lastZ < plan.Length;
+            if (!onTrack)
                 Add(row.Line, $"z {Figure(row.Kind == RowKind.Gems ? lastZ : row.Z)} is not between the start and the finish at {Figure(plan.Length)}.");
             foreach (var slot in row.Slots)
                 if (MathF.Abs(slot.X) > Reach) Add(row.Line, $"x {Figure(slot.X)} is off the track: she steers between {Figure(-Reach)} and {Figure(Reach)}.");
@@ -94,7 +95,9 @@ internal static class LevelValidator
                         row.Z - TrackKit.ItemTrigger.Z / 2, row.Z + TrackKit.ItemTrigger.Z / 2, slot.Piece!.Type, slot.Piece.Key));
                     break;
                 }
-                case RowKind.Gems:
+                // A line of diamonds is as long as its count says; one that runs off the track is not walked
+                // diamond by diamond (its count may be any whole number).
+                case RowKind.Gems when onTrack:
                     for (int i = 0; i < row.Count; i++)
                         reachables.Add(Footprint.At(row, row.Slots[0].X, row.Z + i * LevelScript.GemSpacing, TrackKit.DiamondTrigger, null, "diamond"));
                     break;

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Corvelle.Content.Sprites;
 using Corvelle.Engine;
-using static Corvelle.Content.WidgetFactory;
+using static Corvelle.Content.Widgets.WidgetFactory;
 
 namespace Corvelle.Content.Levels;
 

@@ -32,7 +32,7 @@ internal sealed class RigLayout
     public Vector3 RestPosition(string joint)
     {
         var p = Vector3.Zero;
-        for (int i = index[joint]; ; )
+        for (int i = index[joint]; ;)
         {
             p += joints[i].Offset;
             if (joints[i].Parent is not { } parent) return p;
@@ -91,9 +91,9 @@ internal sealed class RigLayout
     /// One mesh of the whole figure at rest, for icons and for figures that do not move their joints: every part
     /// placed at its joint's rest position.
     /// </summary>
-    public Mesh Bake(string name, IEnumerable<Part> parts, Vector3 offset = default, float scale = 1f)
+    /// <param name="s">The sculpt to model on (its level is the level the parts are taken at).</param>
+    public Mesh Bake(Sculpt s, string name, IEnumerable<Part> parts, Vector3 offset = default, float scale = 1f)
     {
-        var s = new Sculpt();
         foreach (var part in parts) s.Add(part.Mesh, (RestPosition(part.Joint) + offset) * scale, scale);
         return s.Mesh(name);
     }

@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Corvelle.Content.Sprites;
 using Corvelle.Engine;
-using static Corvelle.Content.WidgetFactory;
+using static Corvelle.Content.Widgets.WidgetFactory;
 
-namespace Corvelle.Content;
+namespace Corvelle.Content.Samples;
 
 /// <summary>
 /// A developer scene showing the widget kit: counters with icons, a sliced panel with a Chinese title, reward chips in a

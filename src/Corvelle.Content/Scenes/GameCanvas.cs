@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvelle.Content.Sprites;
 using Corvelle.Engine;
 
 namespace Corvelle.Content.Scenes;

@@ -3,6 +3,7 @@ using Corvelle.Content.Audio;
 using Corvelle.Content.Boys;
 using Corvelle.Content.Heroine;
 using Corvelle.Content.Levels;
+using Corvelle.Content.Widgets;
 using Corvelle.Engine;
 
 namespace Corvelle.Content.Scenes;

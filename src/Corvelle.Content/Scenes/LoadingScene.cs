@@ -1,6 +1,8 @@
 using System.Numerics;
+using Corvelle.Content.Fonts;
+using Corvelle.Content.Sprites;
 using Corvelle.Engine;
-using static Corvelle.Content.WidgetFactory;
+using static Corvelle.Content.Widgets.WidgetFactory;
 
 namespace Corvelle.Content.Scenes;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Corvelle.Engine;
-using static Corvelle.Content.WidgetFactory;
+using static Corvelle.Content.Widgets.WidgetFactory;
 
 namespace Corvelle.Content.Screens;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Corvelle.Content.Sprites;
+using Corvelle.Content.Widgets;
 using Corvelle.Engine;
 
 namespace Corvelle.Content.Shell;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvelle.Engine;
 
-namespace Corvelle.Content;
+namespace Corvelle.Content.Sprites;
 
 /// <summary>
 /// The pictures of the game's screens: the follower boy, the video badge of rewarded buttons, stars, a ribbon

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvelle.Engine;
 
-namespace Corvelle.Content;
+namespace Corvelle.Content.Sprites;
 
 /// <summary>The icons: hearts (cash), diamonds, keys, chests, settings, shop, close, sound, vibration, play and the badge dot.</summary>
 internal static class IconSprites

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvelle.Engine;
 
-namespace Corvelle.Content;
+namespace Corvelle.Content.Sprites;
 
 /// <summary>
 /// Paints a picture of a model from the very meshes the scene draws, so a shop card shows exactly the look the

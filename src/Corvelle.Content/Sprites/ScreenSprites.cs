@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvelle.Engine;
 
-namespace Corvelle.Content;
+namespace Corvelle.Content.Sprites;
 
 /// <summary>The loading screen's heroine and the settings screen's on/off switch.</summary>
 internal static class ScreenSprites

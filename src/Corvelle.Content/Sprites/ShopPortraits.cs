@@ -3,9 +3,8 @@ using Corvelle.Content.Boys;
 using Corvelle.Content.Heroine;
 using Corvelle.Content.Rigs;
 using Corvelle.Content.Shop;
-using Corvelle.Engine;
 
-namespace Corvelle.Content;
+namespace Corvelle.Content.Sprites;
 
 /// <summary>
 /// The shop's item pictures, painted from the models themselves (<see cref="MeshPortrait"/>), head to hips so faces

@@ -1,4 +1,4 @@
-namespace Corvelle.Content;
+namespace Corvelle.Content.Sprites;
 
 /// <summary>Names of the shop's painted sprites: tab buttons, card backgrounds, the item pictures and the veil.</summary>
 public static class ShopSpriteNames

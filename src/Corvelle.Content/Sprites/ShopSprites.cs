@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvelle.Engine;
 
-namespace Corvelle.Content;
+namespace Corvelle.Content.Sprites;
 
 /// <summary>
 /// The shop's pictures: the three tab buttons in their on and off looks (a dress, a boy, a crown), the card

@@ -1,6 +1,6 @@
 using Corvelle.Engine;
 
-namespace Corvelle.Content;
+namespace Corvelle.Content.Sprites;
 
 /// <summary>
 /// Sprites painted by code, found by name. Each sprite is registered with its size and a painting routine and

@@ -1,4 +1,4 @@
-namespace Corvelle.Content;
+namespace Corvelle.Content.Sprites;
 
 /// <summary>Names of the painted sprites, as registered in the resources.</summary>
 public static class SpriteNames

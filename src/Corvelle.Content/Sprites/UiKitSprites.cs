@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvelle.Engine;
 
-namespace Corvelle.Content;
+namespace Corvelle.Content.Sprites;
 
 /// <summary>The widget kit: rounded panels and buttons with soft shadows, bars, circles and the message box. Nine-patch borders keep corners round at any size.</summary>
 internal static class UiKitSprites

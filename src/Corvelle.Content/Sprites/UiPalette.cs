@@ -1,6 +1,6 @@
 using Corvelle.Engine;
 
-namespace Corvelle.Content;
+namespace Corvelle.Content.Sprites;
 
 /// <summary>The widget colours: bright pinks, peach and violet, cream panels, white text on colour, a plum ink on light.</summary>
 public static class UiPalette

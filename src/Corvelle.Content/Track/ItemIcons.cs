@@ -16,7 +16,7 @@ internal static class ItemIcons
 
     public static Mesh For(OutfitPiece piece) => Meshes.Get("icon." + piece.Key, s =>
     {
-        var baked = HeroineRig.Layout.Bake("icon.raw." + piece.Key, piece.Parts);
+        var baked = HeroineRig.Layout.Bake(s.Fresh(), "icon.raw." + piece.Key, piece.Parts);
         var e = baked.BoundsExtents;
         float largest = MathF.Max(e.X, MathF.Max(e.Y, e.Z)) * 2f;
         float scale = Size / MathF.Max(largest, 1e-3f);

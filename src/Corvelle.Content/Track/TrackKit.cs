@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvelle.Content.Art;
 using Corvelle.Content.Boys;
+using Corvelle.Content.Effects;
 using Corvelle.Content.Heroine;
 using Corvelle.Content.Rigs;
 using Corvelle.Content.Worlds;
@@ -58,7 +59,7 @@ internal static class TrackKit
         var c = o.AddComponent<Currency>();
         c.type = CurrencyType.Diamond;
         c.value = value;
-        Pickup(o, "#7ff3ff", "#ffffff");
+        Pickup(o, GameEffects.DiamondPickup);
         var gem = Node.Visual(o, "Gem", GemMesh, Surfaces.Glow("#34d4ff", 0.35f), new Vector3(0, 0.95f, 0));
         gem.AddComponent<Spin>().speed = 140f;
         c.icon = gem;
@@ -73,7 +74,7 @@ internal static class TrackKit
         var c = o.AddComponent<Currency>();
         c.type = CurrencyType.Key;
         c.value = 1;
-        Pickup(o, "#ffe066", "#fff6d0");
+        Pickup(o, GameEffects.KeyPickup);
         var key = Node.Visual(o, "Key", KeyMesh, Surfaces.Glow("#ffc93c", 0.35f), new Vector3(0, 1.1f, 0));
         key.AddComponent<Spin>().speed = 110f;
         c.icon = key;
@@ -156,57 +157,17 @@ internal static class TrackKit
     }
 
     // A quick burst of glints, shown when the pickup is collected; in world space so it is not shrunk with it.
-    private static void Pickup(SceneObject o, string a, string b)
+    private static void Pickup(SceneObject o, Func<ParticleSystem, ParticleSystem> glints)
     {
         var fx = Node.Child(o, "Pickup", new Vector3(0, 1f, 0));
-        var p = fx.AddComponent<ParticleSystem>();
-        p.Look = ParticleLook.Sparkle;
-        p.Blend = ParticleBlend.Additive;
-        p.Palette = [Color.FromHex(a), Color.FromHex(b)];
-        p.Space = ParticleSpace.World;
-        p.Looping = false;
-        p.Duration = 0.5f;
-        p.RateOverTime = 0f;
-        p.Bursts = [new ParticleBurst(0f, 14)];
-        p.MaxParticles = 14;
-        p.Lifetime = new FloatRange(0.3f, 0.5f);
-        p.StartSpeed = new FloatRange(2f, 4f);
-        p.SpreadAngle = 180f;
-        p.Drag = 3f;
-        p.StartSize = new FloatRange(0.2f, 0.38f);
-        p.ColorOverLife = ColorGradient.FadeInOut(0.05f, 0.5f);
+        glints(fx.AddComponent<ParticleSystem>());
         fx.SetActive(false);
     }
 
     private static void Drops(SceneObject shower, bool mud)
     {
         var o = Node.Child(shower, "Drops", new Vector3(0, CloudHeight - 0.4f, 0));
-        var p = o.AddComponent<ParticleSystem>();
-        p.Shape = EmitterShape.Box;
-        p.BoxSize = new Vector3(2.6f, 0.1f, 1.6f);
-        p.Direction = -Vector3.UnitY;
-        p.SpreadAngle = 4f;
-        p.MaxParticles = 70;
-        if (mud)
-        {
-            p.Look = ParticleLook.SoftDot;
-            p.Palette = [Color.FromHex("#6b4a2c"), Color.FromHex("#7e5a38"), Color.FromHex("#5a3c22")];
-            p.RateOverTime = 36f;
-            p.Lifetime = new FloatRange(0.55f, 0.7f);
-            p.StartSpeed = new FloatRange(2f, 3f);
-            p.GravityScale = 1f;
-            p.StartSize = new FloatRange(0.16f, 0.3f);
-        }
-        else
-        {
-            p.Look = ParticleLook.Streak;
-            p.StartColor = Color.FromHex("#cfeaff").WithAlpha(0.8f);
-            p.RateOverTime = 60f;
-            p.Lifetime = new FloatRange(0.45f, 0.5f);
-            p.StartSpeed = new FloatRange(9f, 11f);
-            p.StartSize = new FloatRange(0.05f, 0.08f);
-            p.StretchWithVelocity = 0.06f;
-        }
+        GameEffects.Shower(o.AddComponent<ParticleSystem>(), mud);
     }
 
     // Pads are drawn by the item's own object, at its feet.

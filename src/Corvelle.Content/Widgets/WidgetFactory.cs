@@ -1,7 +1,8 @@
 using System.Numerics;
+using Corvelle.Content.Sprites;
 using Corvelle.Engine;
 
-namespace Corvelle.Content;
+namespace Corvelle.Content.Widgets;
 
 /// <summary>
 /// Shorthands for building widget trees by code in the game's look: a portrait canvas on the 1080 × 1920

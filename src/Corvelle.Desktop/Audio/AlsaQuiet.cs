@@ -16,7 +16,7 @@ internal static unsafe class AlsaQuiet
     public static void Silence()
     {
         if (!OperatingSystem.IsLinux()) return;
-        try { snd_lib_error_set_handler(&Drop); }
+        try { _ = snd_lib_error_set_handler(&Drop); } // a refusal leaves ALSA as loud as it was
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { } // no ALSA, nothing to say
     }
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Corvelle;
+using Corvelle.Desktop.Hosting;
 using Corvelle.Engine;
 
 namespace Corvelle.Desktop.Autoplay;
@@ -11,7 +11,8 @@ namespace Corvelle.Desktop.Autoplay;
 /// to quit once that many levels have ended and the last one was continued from (its award taken).
 /// <para>
 /// Decisions are made in the per-frame phase and reach the game through <see cref="BotFinger"/> at the next frame's
-/// input poll; starting and continuing go through an <see cref="IRunFlow"/>. Nothing here allocates per frame.
+/// input poll; starting and continuing go through an <see cref="IRunFlow"/>, by default the taps on the game's real
+/// buttons (<see cref="ScreenRunFlow"/>). Nothing here allocates per frame.
 /// </para>
 /// </summary>
 public sealed class AutoplayBot : IDisposable
@@ -37,15 +38,16 @@ public sealed class AutoplayBot : IDisposable
     private double phaseSince;
     private bool disposed;
 
-    public AutoplayBot(Runtime runtime, AutoplayMode mode, int? levels, IRunFlow? flow = null)
+    /// <param name="ads">the desktop platform's ad layer, whose full-screen ads the bot closes; null where there is none</param>
+    public AutoplayBot(Runtime runtime, AutoplayMode mode, int? levels, Publisher.AdOverlay? ads = null)
     {
         if (mode == AutoplayMode.Off) throw new ArgumentException("The bot needs a mind: good, bad or random.", nameof(mode));
         this.runtime = runtime;
         this.mode = mode;
         levelBudget = levels;
-        Flow = flow ?? new BusRunFlow();
         reader = new TrackReader(BotRandom.Create(runtime, 1));
         Finger = new BotFinger(runtime.Input.Source);
+        Flow = new ScreenRunFlow(runtime, Finger, ads);
         runtime.Input.Source = Finger;
         runtime.AddPhaseHandler(FramePhase.Update, Tick);
         onLevelDone = HandleLevelDone;
@@ -54,6 +56,7 @@ public sealed class AutoplayBot : IDisposable
     }
 
     public BotFinger Finger { get; }
+    /// <summary>How it starts and continues; a track without the game's screens (a test's) gives it another.</summary>
     public IRunFlow Flow { get; set; }
 
     /// <summary>Level ends seen so far.</summary>

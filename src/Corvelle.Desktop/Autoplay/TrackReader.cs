@@ -1,5 +1,5 @@
 using System.Numerics;
-using Corvelle;
+using Corvelle.Desktop.Hosting;
 using Corvelle.Engine;
 
 namespace Corvelle.Desktop.Autoplay;

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Corvelle.Content;
 using Corvelle.Content.Scenes;
+using Corvelle.Content.Sprites;
 using Corvelle.Engine;
 using QNTOOL;
-using static Corvelle.Content.WidgetFactory;
+using static Corvelle.Content.Widgets.WidgetFactory;
 
 namespace Corvelle.Desktop.Demo;
 

@@ -24,8 +24,8 @@ internal static class DemoScenes
                 runtime.Scenes.Register(ParticlesDemo.SceneName, ParticlesDemo.Build);
                 return ParticlesDemo.SceneName;
             case "widgets":
-                Content.WidgetSample.Register(runtime);
-                return Content.WidgetSample.SceneName;
+                Content.Samples.WidgetSample.Register(runtime);
+                return Content.Samples.WidgetSample.SceneName;
             case "ads":
                 runtime.Scenes.Register(AdsDemo.SceneName, AdsDemo.Build);
                 return AdsDemo.SceneName;

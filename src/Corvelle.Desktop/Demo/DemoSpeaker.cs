@@ -1,8 +1,9 @@
+using Corvelle.Content.Audio;
 using Corvelle.Engine;
 
 namespace Corvelle.Desktop.Demo;
 
-/// <summary>The demo's sound: a soft looping hum, a chime at the start and a click every second.</summary>
+/// <summary>The demo's sound: a soft looping hum, the game's diamond chime at the start and its button click every second.</summary>
 internal sealed class DemoSpeaker : Component
 {
     private AudioSource? source;
@@ -12,7 +13,7 @@ internal sealed class DemoSpeaker : Component
     protected override void OnStart()
     {
         source = SceneObject.AddComponent<AudioSource>();
-        click = SoundPresets.Click();
+        click = GameSounds.Named("Button");
         var hum = new Tone { Waveform = Waveform.Triangle, Duration = 2f, Volume = 0.12f, Envelope = Envelope.Swell, VibratoRate = 3f, VibratoDepth = 0.1f };
         source.Clip = new SoundBuilder()
             .Add(hum with { Frequency = Pitch.Note("C4") })
@@ -21,7 +22,7 @@ internal sealed class DemoSpeaker : Component
             .Build("Hum");
         source.Loop = true;
         source.Play();
-        source.PlayOneShot(SoundPresets.Chime());
+        source.PlayOneShot(GameSounds.Named("Diamond"));
     }
 
     protected override void OnUpdate()

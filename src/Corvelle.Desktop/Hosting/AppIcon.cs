@@ -1,12 +1,12 @@
 using System.Numerics;
-using Corvelle.Content;
+using Corvelle.Content.Sprites;
 using Corvelle.Engine;
 using Raylib_cs;
 using Color = Corvelle.Engine.Color;
 using Image = Raylib_cs.Image;
 using Paint = Corvelle.Engine.Paint;
 
-namespace Corvelle.Desktop;
+namespace Corvelle.Desktop.Hosting;
 
 /// <summary>
 /// The game's icon, painted by code at any size: a party dress with a bow on a pink tile, with sparkles and a heart.
@@ -176,7 +176,10 @@ public static class AppIcon
                 handles[i] = System.Runtime.InteropServices.GCHandle.Alloc(icons[i].Rgba, System.Runtime.InteropServices.GCHandleType.Pinned);
                 images[i] = new Image
                 {
-                    Data = (void*)handles[i].AddrOfPinnedObject(), Width = icons[i].Size, Height = icons[i].Size, Mipmaps = 1,
+                    Data = (void*)handles[i].AddrOfPinnedObject(),
+                    Width = icons[i].Size,
+                    Height = icons[i].Size,
+                    Mipmaps = 1,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
             }

@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
 
-namespace Corvelle.Desktop;
+namespace Corvelle.Desktop.Hosting;
 
 /// <summary>What the build says about itself: the version set in Directory.Build.props, and the run's start line.</summary>
 public static class AppInfo

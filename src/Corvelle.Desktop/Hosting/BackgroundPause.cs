@@ -1,6 +1,6 @@
 using Corvelle.Engine;
 
-namespace Corvelle.Desktop;
+namespace Corvelle.Desktop.Hosting;
 
 /// <summary>
 /// A minimised window stops the game as a phone stops an app sent to the background: no frames run, so neither

@@ -1,9 +1,6 @@
 using System.Globalization;
 
-namespace Corvelle.Desktop;
-
-public enum AutoplayMode { Off, Good, Bad, Random }
-public enum AdsMode { Ready, Never, Fail }
+namespace Corvelle.Desktop.Hosting;
 
 /// <summary>The parsed command line; see the README for every flag.</summary>
 public sealed record CommandLine
@@ -244,5 +241,3 @@ public sealed record CommandLine
     private static int Int(string flag, string v) =>
         int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : throw new CommandLineException($"{flag} takes a whole number, not '{v}'");
 }
-
-public sealed class CommandLineException(string message) : Exception(message);

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Corvelle.Desktop;
+namespace Corvelle.Desktop.Hosting;
 
 /// <summary>
 /// The window's tie to the display server. When an X server goes away, Xlib calls its I/O error handler and then
@@ -39,7 +39,7 @@ public static unsafe class DisplayConnection
         {
             var display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return $"cannot open the display {name} (set DISPLAY, or use --headless)";
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display); // only the opening was in question
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { } // no Xlib: the window library decides
         return null;

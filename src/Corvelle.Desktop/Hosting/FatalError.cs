@@ -1,4 +1,5 @@
-namespace Corvelle.Desktop;
+
+namespace Corvelle.Desktop.Hosting;
 
 /// <summary>
 /// The last resort for an exception nothing else handled, on the main thread or any other: the stack goes to the

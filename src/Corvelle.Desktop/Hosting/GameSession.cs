@@ -6,7 +6,7 @@ using Corvelle.Desktop.Replays;
 using Corvelle.Desktop.Services;
 using Corvelle.Engine;
 
-namespace Corvelle.Desktop;
+namespace Corvelle.Desktop.Hosting;
 
 /// <summary>
 /// An engine instance with the game installed, set up from the command line; shared by the window and headless hosts.
@@ -15,6 +15,9 @@ namespace Corvelle.Desktop;
 public sealed class GameSession : IDisposable
 {
     private readonly DataFolderLock folderLock;
+
+    // Lines logged off the main thread (content painted and synthesised on workers) reach the console as the game's do.
+    static GameSession() => Log.Fallback.AddSink(new ConsoleLogSink(Console.Error, LogLevel.Warning));
 
     /// <summary>
     /// A session playing <paramref name="levels"/>, or the levels the command line names (see <see cref="LoadLevels"/>).
@@ -82,7 +85,7 @@ public sealed class GameSession : IDisposable
             Seed = options.Seed,
             BackgroundSaves = true,
             RethrowExceptions = rethrow,
-            ConsoleLog = true,
+            ConsoleLog = Console.Error,
             AuditSaves = options.AuditSaves,
         });
 
@@ -153,8 +156,7 @@ public sealed class GameSession : IDisposable
         Runtime.Scenes.LoadNow(Options.Demo is { } demo ? Corvelle.Desktop.Demo.DemoScenes.Register(Runtime, demo) : GameContent.FirstScene);
         if (Options.Autoplay != AutoplayMode.Off && Options.Demo is null)
         {
-            Autoplay = new AutoplayBot(Runtime, Options.Autoplay, Options.Levels);
-            Autoplay.Flow = new ScreenRunFlow(Runtime, Autoplay.Finger, Activity.Ads);
+            Autoplay = new AutoplayBot(Runtime, Options.Autoplay, Options.Levels, Activity.Ads);
         }
         if (Options.LevelStats is { } file && Options.Demo is null) Runtime.DisposeWith(new LevelStats(Runtime, file, () => Autoplay?.LevelsEnded ?? 0));
         if (Options.Replay is { } replay)
@@ -187,7 +189,7 @@ public sealed class GameSession : IDisposable
         // and shots work; its taps and drags are the bot's to make).
         if (Autoplay is not null) Autoplay.Finger.Inner = input;
         else Runtime.Input.Source = input;
-        Script = new ScriptPlayer(Runtime, new WidgetDriver(Runtime, input), commands, screenshot);
+        Script = new ScriptPlayer(Runtime, new WidgetDriver(Runtime, input), commands, screenshot, Console.Error.WriteLine);
         Runtime.AddPhaseHandler(FramePhase.EndOfFrame, Script.Tick);
     }
 

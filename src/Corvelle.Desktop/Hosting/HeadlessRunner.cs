@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Corvelle.Desktop;
+namespace Corvelle.Desktop.Hosting;
 
 /// <summary><c>--headless</c>: fixed 60 Hz steps as fast as the machine runs, no window, no audio device.</summary>
 public static class HeadlessRunner

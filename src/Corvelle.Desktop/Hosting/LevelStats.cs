@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Corvelle.Engine;
 
-namespace Corvelle.Desktop;
+namespace Corvelle.Desktop.Hosting;
 
 /// <summary>
 /// <c>--level-stats FILE</c>, a developer aid for soak runs: at the end of every frame in which a level was built

@@ -2,7 +2,7 @@ using System.Numerics;
 using Corvelle.Engine;
 using Raylib_cs;
 
-namespace Corvelle.Desktop;
+namespace Corvelle.Desktop.Hosting;
 
 /// <summary>
 /// Mouse, touch, keyboard and the first connected gamepad from the window, mapped into the game viewport (origin
@@ -27,7 +27,7 @@ public sealed class RaylibInput : IInputSource
     /// <summary>The viewport rectangle in window pixels (top-left origin), set by the window each frame.</summary>
     public Rectangle Viewport { get; set; }
 
-    public void Poll(InputSample s)
+    public void Poll(InputSample sample)
     {
         var vp = Viewport;
         Vector2 p;
@@ -36,7 +36,7 @@ public sealed class RaylibInput : IInputSource
         {
             p = Raylib.GetTouchPosition(0);
             held = true;
-            pressed = !s.PointerHeld;
+            pressed = !sample.PointerHeld;
             released = false;
         }
         else
@@ -47,23 +47,23 @@ public sealed class RaylibInput : IInputSource
             released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         }
         // A press and release inside one frame still counts as both.
-        s.PointerPosition = new Vector2(p.X - vp.X, vp.Height - (p.Y - vp.Y));
-        s.PointerPressed = pressed;
-        s.PointerReleased = released || (s.PointerHeld && !held && !pressed);
-        s.PointerHeld = held;
+        sample.PointerPosition = new Vector2(p.X - vp.X, vp.Height - (p.Y - vp.Y));
+        sample.PointerPressed = pressed;
+        sample.PointerReleased = released || (sample.PointerHeld && !held && !pressed);
+        sample.PointerHeld = held;
 
         // Held is read from the device, so a key with two physical keys (Enter, Control) stays held while either is.
-        s.KeysHeld.Clear();
+        sample.KeysHeld.Clear();
         foreach (var (key, rk) in Map)
         {
-            if (Raylib.IsKeyPressed(rk) && !s.KeysPressed.Contains(key)) s.KeysPressed.Add(key);
-            if (Raylib.IsKeyReleased(rk) && !s.KeysReleased.Contains(key)) s.KeysReleased.Add(key);
-            if (Raylib.IsKeyDown(rk)) s.KeysHeld.Add(key);
+            if (Raylib.IsKeyPressed(rk) && !sample.KeysPressed.Contains(key)) sample.KeysPressed.Add(key);
+            if (Raylib.IsKeyReleased(rk) && !sample.KeysReleased.Contains(key)) sample.KeysReleased.Add(key);
+            if (Raylib.IsKeyDown(rk)) sample.KeysHeld.Add(key);
         }
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c >= 0x20 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) s.Typed.Append(char.ConvertFromUtf32(c));
-        s.Focused = Raylib.IsWindowFocused();
-        PollPad(s);
+            if (c >= 0x20 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) sample.Typed.Append(char.ConvertFromUtf32(c));
+        sample.Focused = Raylib.IsWindowFocused();
+        PollPad(sample);
     }
 
     private static void PollPad(InputSample s)

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Corvelle.Desktop;
+namespace Corvelle.Desktop.Hosting;
 
 /// <summary>
 /// SIGTERM, SIGINT and SIGHUP stop the game through its normal path: the frame loop ends, the save in flight is

@@ -4,12 +4,13 @@ using Corvelle.Engine;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 
-namespace Corvelle.Desktop;
+namespace Corvelle.Desktop.Hosting;
 
 /// <summary>
 /// The desktop window: a resizable window with the portrait 9:16 game viewport letterboxed in it.
-/// The game draws into an off-screen target of the viewport's exact pixel size, so text and edges stay sharp,
-/// which is then put on screen one to one. The window keeps its size and place between runs (<see cref="WindowPlacement"/>),
+/// The passes draw straight into the window's back buffer, inside a viewport of the game's exact pixel size, so
+/// text and edges stay sharp and no full-screen copy is paid each frame (on a software rasteriser that copy cost
+/// as much as the widgets); screenshots are read back from the frame being drawn. The window keeps its size and place between runs (<see cref="WindowPlacement"/>),
 /// F11 or Alt+Enter toggles fullscreen, and a minimised window pauses the game (<see cref="BackgroundPause"/>).
 /// </summary>
 public sealed class WindowHost : IDisposable
@@ -18,8 +19,10 @@ public sealed class WindowHost : IDisposable
     private GameSession? attached;
     private readonly List<IRenderPass> passes = new();
     private readonly RaylibInput input = new();
-    private RenderTexture2D target;
-    private bool hasTarget;
+    private Rectangle viewport; // in window pixels from the top-left
+    private bool cropped;
+    private readonly List<string> pendingShots = new();
+    private string? shotFailure;
     private FontLibrary? fonts;
     private readonly SpriteTextures sprites = new();
     private RenderFrame? frame;
@@ -55,18 +58,20 @@ public sealed class WindowHost : IDisposable
     /// Opens the window and the audio device, on the thread that will draw. Needs nothing of the game, so the game
     /// session can be built on another thread meanwhile.
     /// </summary>
+    private static readonly int[] IconSizes = [32, 64, 256];
+
     public void OpenWindow()
     {
         var o = options;
         // Painted meanwhile; the window shows it once it is there.
-        icons = Task.Run(() => new[] { 32, 64, 256 }.Select(size => (size, AppIcon.Rgba(size))).ToArray());
+        icons = Task.Run(() => IconSizes.Select(size => (size, AppIcon.Rgba(size))).ToArray());
         // --size wins over the saved size; the saved place and fullscreen still hold.
         var saved = WindowPlacement.Load(o.DataDirectory);
         placement = saved is null ? new WindowPlacement(o.Width, o.Height, null, false)
             : o.SizeGiven ? saved with { Width = o.Width, Height = o.Height } : saved;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling for the window itself: the scene and the widgets are drawn into off-screen targets (the
-        // scene pass smooths its edges by supersampling), and the window only shows those one to one. It opens
+        // No multisampling for the window itself: the scene pass smooths its edges by supersampling where the driver
+        // is not a software one, and the widgets are drawn one to one. It opens
         // hidden when it has a place to go to, so it does not jump there in sight. Raylib would block in its event
         // wait while the window is minimised; the loop decides that itself (BackgroundPause), so it always runs.
         // A recorded or replayed run keeps the recorded screen, so its window is not resized.
@@ -74,7 +79,7 @@ public sealed class WindowHost : IDisposable
         var flags = resizable | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         Raylib.SetConfigFlags(placement.Position is null ? flags : flags | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(placement.Width, placement.Height, "Corvelle");
-        if (!Raylib.IsWindowReady()) throw new StartFailure("no window could be opened (see the warnings above; --headless runs without one)");
+        if (!Raylib.IsWindowReady()) throw new StartFailureException("no window could be opened (see the warnings above; --headless runs without one)");
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Place();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
@@ -143,7 +148,7 @@ public sealed class WindowHost : IDisposable
         if (!AudioAvailable) Log.Warning("No audio device could be opened; the game runs without sound.");
         else game.Runtime.Audio.Backend = audio = new Audio.RaylibAudioBackend();
         fonts = new FontLibrary(FontLibrary.DefaultDirectory);
-        frame = new RenderFrame(game.Runtime, fonts, sprites);
+        frame = new RenderFrame(game.Runtime, fonts, sprites) { resume = BeginViewport };
         game.Runtime.Input.Source = new WindowKeys(input);
         game.Runtime.AddPhaseHandler(FramePhase.Draw, Draw);
         UpdateViewport();
@@ -191,15 +196,15 @@ public sealed class WindowHost : IDisposable
             first = resumed = false;
         }
         SavePlacement();
-        string? shotFailure = null;
         if (o.Screenshot is not null)
         {
             try { SaveScreenshot(o.Screenshot); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { shotFailure = e.Message; }
         }
+        if (pendingShots.Count > 0 && Raylib.IsWindowReady()) Draw(); // the last frame again (nothing moved since) for the shots
         rt.Prefs.Flush();
         if (stats is not null) Console.Out.WriteLine(stats.ToJson(rt.Metrics.Get("levelLoadMs"), rt.Clock.FrameCount));
-        if (shotFailure is null) return 0;
+        if (shotFailure is null || o.Screenshot is null) return 0;
         Console.Error.WriteLine($"corvelle: --screenshot {Path.GetFullPath(o.Screenshot!)}: {shotFailure}");
         return 1;
     }
@@ -216,38 +221,63 @@ public sealed class WindowHost : IDisposable
         var rt = Session.Runtime;
         rt.ScreenWidth = vw;
         rt.ScreenHeight = vh;
-        if (!hasTarget || target.Texture.Width != vw || target.Texture.Height != vh)
-        {
-            if (hasTarget) Raylib.UnloadRenderTexture(target);
-            target = Raylib.LoadRenderTexture(vw, vh);
-            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-            hasTarget = true;
-        }
+        viewport = new Rectangle((w - vw) / 2, (h - vh) / 2, vw, vh);
     }
 
-    /// <summary>The draw phase: every pass into the viewport target, then the target onto the window.</summary>
+    /// <summary>The draw phase: every pass into the game's viewport of the window, then the swap.</summary>
     private void Draw()
     {
         long t0 = Stopwatch.GetTimestamp();
         var f = frame!;
-        f.Width = target.Texture.Width;
-        f.Height = target.Texture.Height;
-        f.Target = target;
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Color(250, 232, 240, 255));
-        foreach (var p in passes) p.Draw(f);
-        Raylib.EndTextureMode();
-
-        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(24, 18, 28, 255));
-        var src = new Rectangle(0, 0, f.Width, -f.Height);
         var nudge = Session.Runtime.Services.Nudge.Offset; // vibrations, shown as a small shove of the picture (y up)
-        var dst = new Rectangle((w - f.Width) / 2 + nudge.X, (h - f.Height) / 2 - nudge.Y, f.Width, f.Height);
-        Raylib.DrawTexturePro(target.Texture, src, dst, System.Numerics.Vector2.Zero, 0, Color.White);
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        f.Width = (int)viewport.Width;
+        f.Height = (int)viewport.Height;
+        f.X = (int)viewport.X + (int)MathF.Round(nudge.X);
+        f.Y = h - (int)viewport.Y - f.Height + (int)MathF.Round(nudge.Y);
+        // Only a letterboxed or shoved picture needs the scissor: a scissored clear costs a full-screen quad.
+        cropped = f.X != 0 || f.Y != 0 || f.Width != w || f.Height != h;
+        Raylib.BeginDrawing();
+        var game = new Color(250, 232, 240, 255);
+        Raylib.ClearBackground(cropped ? new Color(24, 18, 28, 255) : game);
+        BeginViewport();
+        if (cropped) Raylib.ClearBackground(game);
+        foreach (var p in passes) p.Draw(f);
+        Rlgl.DrawRenderBatchActive();
+        if (pendingShots.Count > 0) WriteShots(f, h);
+        EndViewport(w, h);
         Raylib.EndDrawing();
         fonts!.EndFrame();
         drawTicks = Stopwatch.GetTimestamp() - t0;
+    }
+
+    // The game's viewport with its own 2D projection (pixels, y down), as a texture target would have it.
+    private void BeginViewport()
+    {
+        var f = frame!;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(f.X, f.Y, f.Width, f.Height);
+        if (cropped)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(f.X, f.Y, f.Width, f.Height);
+        }
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, f.Width, f.Height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    private static void EndViewport(int w, int h)
+    {
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, w, h, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     /// <summary>The window's keys for the game, less an Enter pressed with Alt: that one toggles fullscreen.</summary>
@@ -260,7 +290,10 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>Writes the last drawn frame as a PNG; throws IOException with the reason when it cannot be written.</summary>
+    /// <summary>
+    /// Writes the frame being drawn (between frames: the next one) as a PNG, once it is complete; throws IOException
+    /// with the reason at once when the file cannot be written.
+    /// </summary>
     public void SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
@@ -274,11 +307,38 @@ public sealed class WindowHost : IDisposable
         {
             throw new IOException($"cannot write it ({Corvelle.Engine.DataFolderLock.Reason(e)})", e);
         }
-        var img = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.ImageFlipVertical(ref img);
-        bool written = Raylib.ExportImage(img, full);
+        pendingShots.Add(full);
+    }
+
+    private unsafe void WriteShots(RenderFrame f, int windowHeight)
+    {
+        int w = Raylib.GetRenderWidth();
+        // Rows come back from the top; the viewport's top row is windowHeight − (Y + Height) from there.
+        byte* all = Rlgl.ReadScreenPixels(w, windowHeight);
+        var img = Raylib.GenImageColor(f.Width, f.Height, Color.Blank);
+        byte* dst = (byte*)img.Data;
+        int top = windowHeight - (f.Y + f.Height);
+        for (int y = 0; y < f.Height; y++)
+        {
+            int sy = top + y;
+            for (int x = 0; x < f.Width; x++)
+            {
+                int sx = f.X + x;
+                byte* d = dst + ((long)y * f.Width + x) * 4;
+                if (sx < 0 || sy < 0 || sx >= w || sy >= windowHeight) { d[0] = d[1] = d[2] = 0; d[3] = 255; continue; }
+                byte* s = all + ((long)sy * w + sx) * 4;
+                d[0] = s[0]; d[1] = s[1]; d[2] = s[2]; d[3] = 255;
+            }
+        }
+        Raylib.MemFree(all);
+        foreach (var path in pendingShots)
+        {
+            if (Raylib.ExportImage(img, path)) continue;
+            Log.Error($"Screenshot could not be written to {path}.");
+            shotFailure ??= "cannot write it";
+        }
+        pendingShots.Clear();
         Raylib.UnloadImage(img);
-        if (!written) throw new IOException("cannot write it");
     }
 
     public void Dispose()
@@ -286,7 +346,6 @@ public sealed class WindowHost : IDisposable
         foreach (var p in passes) p.Dispose();
         sprites.Dispose();
         fonts?.Dispose();
-        if (hasTarget) Raylib.UnloadRenderTexture(target);
         if (audio is not null)
         {
             // Sounds must be unloaded while the device is still open.

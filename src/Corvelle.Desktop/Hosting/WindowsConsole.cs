@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Corvelle.Desktop;
+namespace Corvelle.Desktop.Hosting;
 
 /// <summary>
 /// The Windows build is a window program, so it opens no console of its own; started from a console, it writes

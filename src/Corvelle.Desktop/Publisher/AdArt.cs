@@ -1,5 +1,5 @@
 using System.Numerics;
-using Corvelle.Content;
+using Corvelle.Content.Sprites;
 using Corvelle.Engine;
 
 namespace Corvelle.Desktop.Publisher;

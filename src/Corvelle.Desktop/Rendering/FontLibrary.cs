@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Corvelle.Desktop.Rendering;
@@ -107,9 +108,11 @@ public sealed class FontLibrary : IDisposable
         for (int i = 0; i < n; i++) sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
         var (width, height, at) = AtlasLayout.Pack(sizes, Padding);
 
-        // White with the glyph's coverage as alpha, as raylib's own atlases are.
-        var pixels = new byte[width * height * 2];
-        for (int k = 0; k < pixels.Length; k += 2) pixels[k] = 255;
+        // White with the glyph's coverage as alpha, as raylib's own atlases are; built outside the managed heap, as
+        // an atlas is megabytes of garbage once uploaded.
+        int length = width * height * 2;
+        byte* pixels = (byte*)NativeMemory.AllocZeroed((nuint)Math.Max(length, 2));
+        for (int k = 0; k < length; k += 2) pixels[k] = 255;
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(n * sizeof(Rectangle)));
         for (int i = 0; i < n; i++)
         {
@@ -124,12 +127,9 @@ public sealed class FontLibrary : IDisposable
             }
         }
 
-        Texture2D texture;
-        fixed (byte* p = pixels)
-        {
-            var atlas = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            texture = Raylib.LoadTextureFromImage(atlas);
-        }
+        var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        NativeMemory.Free(pixels);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         var font = new Font { BaseSize = size, GlyphCount = n, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs, Texture = texture };
         DropGlyphImages(font);
@@ -172,42 +172,4 @@ public sealed class FontLibrary : IDisposable
         public GlyphSet? Partial { get; } = partial;
         public Font Font;
     }
-}
-
-/// <summary>
-/// The characters an atlas of drawn characters holds: the digits from the start (counters change every frame they
-/// punch), then every bundled character asked for. Characters outside the bundle are never added; they draw as the
-/// font's fallback either way.
-/// </summary>
-public sealed class GlyphSet
-{
-    private readonly IReadOnlySet<int> bundle;
-    private readonly HashSet<int> held = new();
-
-    public GlyphSet(IReadOnlySet<int> bundle)
-    {
-        this.bundle = bundle;
-        for (int d = '0'; d <= '9'; d++)
-            if (bundle.Contains(d)) held.Add(d);
-    }
-
-    public int Count => held.Count;
-
-    public bool Contains(int codepoint) => held.Contains(codepoint);
-
-    /// <summary>Adds the bundled characters of <paramref name="text"/>; true when any was new, so the atlas must be rebuilt.</summary>
-    public bool Require(string text)
-    {
-        bool added = false;
-        for (int i = 0; i < text.Length; i++)
-        {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-                cp = char.ConvertToUtf32(text[i], text[++i]);
-            if (bundle.Contains(cp) && held.Add(cp)) added = true;
-        }
-        return added;
-    }
-
-    public int[] ToArray() => held.ToArray();
 }

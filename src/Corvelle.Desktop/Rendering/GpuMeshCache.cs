@@ -1,26 +1,42 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Corvelle.Desktop.Rendering;
 
 /// <summary>
 /// The GPU copy of each engine mesh, uploaded on first draw. Meshes are immutable, so an upload never goes
-/// stale; copies not drawn for a while are released, so meshes the game drops do not pile up.
+/// stale; copies not drawn for a while are released, so meshes the game drops do not pile up. Only what the scene's
+/// shaders read goes up, in one interleaved buffer (position, normal, colour: 28 bytes a vertex) and 16-bit indices,
+/// and nothing is kept on this side once the driver has it (the engine's mesh stays the source).
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
     private const int EvictAfterFrames = 600;
     private const int SweepEveryFrames = 300;
+    private const int Stride = 28;
+    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+    // rlgl binds these attribute names to these locations in every shader it links.
+    private const uint PositionAt = 0, NormalAt = 2, ColorAt = 3;
 
     private readonly Dictionary<Engine.Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Engine.Mesh> told = new(ReferenceEqualityComparer.Instance);
+    private readonly Action<Engine.Mesh>? firstDrawn;
     private long frame;
+
+    /// <param name="firstDrawn">Told of each mesh the first time it is uploaded.</param>
+    public GpuMeshCache(Action<Engine.Mesh>? firstDrawn = null) => this.firstDrawn = firstDrawn;
 
     private sealed class Entry
     {
-        public Raylib_cs.Mesh Gpu;
+        public GpuMesh Gpu;
         public long LastUsed;
     }
 
     public int Count => entries.Count;
+
+    /// <summary>Vertices held in the driver's memory.</summary>
+    public long VertexCount { get; private set; }
 
     /// <summary>Call once per drawn frame.</summary>
     public void BeginFrame()
@@ -30,56 +46,77 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         foreach (var (mesh, e) in entries)
         {
             if (frame - e.LastUsed <= EvictAfterFrames) continue;
-            Raylib.UnloadMesh(e.Gpu);
+            Unload(e.Gpu);
+            VertexCount -= mesh.VertexCount;
             entries.Remove(mesh); // allowed while enumerating since .NET Core 3.0
         }
     }
 
-    public Raylib_cs.Mesh Get(Engine.Mesh mesh)
+    public GpuMesh Get(Engine.Mesh mesh)
     {
         if (!entries.TryGetValue(mesh, out var e))
         {
             e = new Entry { Gpu = Upload(mesh) };
             entries.Add(mesh, e);
+            VertexCount += mesh.VertexCount;
+            if (firstDrawn is not null && told.Add(mesh)) firstDrawn(mesh);
         }
         e.LastUsed = frame;
         return e.Gpu;
     }
 
-    private static Raylib_cs.Mesh Upload(Engine.Mesh src)
+    private static GpuMesh Upload(Engine.Mesh src)
     {
         int n = src.VertexCount;
-        // Raylib frees these arrays itself when the mesh is unloaded, so they come from its allocator.
-        var m = new Raylib_cs.Mesh
-        {
-            VertexCount = n,
-            TriangleCount = src.TriangleCount,
-            Vertices = Raylib.New<float>((uint)(n * 3)),
-            Normals = Raylib.New<float>((uint)(n * 3)),
-            TexCoords = Raylib.New<float>((uint)(n * 2)),
-            Colors = Raylib.New<byte>((uint)(n * 4)),
-            Indices = Raylib.New<ushort>((uint)Math.Max(src.Indices.Length, 1)),
-        };
-        var p = src.Positions;
-        var nn = src.Normals;
-        var c = src.Colors;
-        for (int i = 0; i < n; i++)
-        {
-            m.Vertices[i * 3] = p[i].X; m.Vertices[i * 3 + 1] = p[i].Y; m.Vertices[i * 3 + 2] = p[i].Z;
-            m.Normals[i * 3] = nn[i].X; m.Normals[i * 3 + 1] = nn[i].Y; m.Normals[i * 3 + 2] = nn[i].Z;
-            m.TexCoords[i * 2] = 0; m.TexCoords[i * 2 + 1] = 0;
-            var col = src.HasColors ? c[i] : Engine.Color.White;
-            m.Colors[i * 4] = col.RByte; m.Colors[i * 4 + 1] = col.GByte; m.Colors[i * 4 + 2] = col.BByte; m.Colors[i * 4 + 3] = col.AByte;
-        }
         var idx = src.Indices;
-        for (int i = 0; i < idx.Length; i++) m.Indices[i] = (ushort)idx[i];
-        Raylib.UploadMesh(ref m, false);
-        return m;
+        byte* vertices = (byte*)NativeMemory.Alloc((nuint)Math.Max(n * Stride, 1));
+        ushort* indices = (ushort*)NativeMemory.Alloc((nuint)Math.Max(idx.Length * 2, 2));
+        try
+        {
+            var p = src.Positions;
+            var nn = src.Normals;
+            var c = src.Colors;
+            for (int i = 0; i < n; i++)
+            {
+                byte* v = vertices + i * Stride;
+                *(Vector3*)v = p[i];
+                *(Vector3*)(v + 12) = nn[i];
+                var col = src.HasColors ? c[i] : Engine.Color.White;
+                v[24] = col.RByte; v[25] = col.GByte; v[26] = col.BByte; v[27] = col.AByte;
+            }
+            for (int i = 0; i < idx.Length; i++) indices[i] = (ushort)idx[i];
+
+            uint vao = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(vao);
+            uint vbo = Rlgl.LoadVertexBuffer(vertices, n * Stride, false);
+            Rlgl.SetVertexAttribute(PositionAt, 3, GlFloat, false, Stride, 0);
+            Rlgl.EnableVertexAttribute(PositionAt);
+            Rlgl.SetVertexAttribute(NormalAt, 3, GlFloat, false, Stride, 12);
+            Rlgl.EnableVertexAttribute(NormalAt);
+            Rlgl.SetVertexAttribute(ColorAt, 4, GlUnsignedByte, true, Stride, 24);
+            Rlgl.EnableVertexAttribute(ColorAt);
+            uint ibo = Rlgl.LoadVertexBufferElement(indices, idx.Length * 2, false);
+            Rlgl.DisableVertexArray();
+            return new GpuMesh(vao, vbo, ibo, idx.Length);
+        }
+        finally
+        {
+            NativeMemory.Free(vertices);
+            NativeMemory.Free(indices);
+        }
+    }
+
+    private static void Unload(GpuMesh m)
+    {
+        Rlgl.UnloadVertexBuffer(m.Vertices);
+        Rlgl.UnloadVertexBuffer(m.Indices);
+        Rlgl.UnloadVertexArray(m.Vao);
     }
 
     public void Dispose()
     {
-        foreach (var e in entries.Values) Raylib.UnloadMesh(e.Gpu);
+        foreach (var e in entries.Values) Unload(e.Gpu);
         entries.Clear();
+        VertexCount = 0;
     }
 }

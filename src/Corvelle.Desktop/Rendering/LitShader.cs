@@ -4,31 +4,46 @@ using Raylib_cs;
 
 namespace Corvelle.Desktop.Rendering;
 
-/// <summary>The scene's lit surface shader with its uniform locations, and a Raylib material that uses it.</summary>
+/// <summary>
+/// One of the scene's lit surface shaders with its uniform locations. It draws uploaded meshes itself, through
+/// rlgl: the program stays bound across draws, the frame's light is set once a frame, a surface's values only when
+/// they differ from the last draw's, and per draw only the three matrices go up (Raylib's mesh drawing binds and
+/// unbinds the program, a texture and every matrix for each mesh, which a software driver pays for on every draw).
+/// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    private const int UniformFloat = 0, UniformVec3 = 2, UniformVec4 = 3;
+
+    private readonly Shader shader;
+    private readonly int mvp, model, normal, diffuse;
     private readonly int emission, rim, specular, unlit, doubleSided;
     private readonly int toLight, lightColor, ambientTop, ambientBottom, viewPos, fogColor, fogDensity;
-    private Raylib_cs.Material material;
+    private long frameSet = -1;
+    private Surface surface;
+    private bool hasSurface;
 
-    public LitShader()
+    private record struct Surface(Vector4 Color, Vector3 Emission, float Rim, float Specular, float Unlit, float DoubleSided);
+
+    public LitShader(string vertex, string fragment, string name)
     {
-        Shader = Raylib.LoadShaderFromMemory(SceneShaders.LitVertex, SceneShaders.LitFragment);
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The scene shader did not compile.");
+        shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException($"The {name} scene shader did not compile.");
+        mvp = Loc("mvp"); model = Loc("matModel"); normal = Loc("matNormal"); diffuse = Loc("colDiffuse");
         emission = Loc("emission"); rim = Loc("rim"); specular = Loc("specular"); unlit = Loc("unlit"); doubleSided = Loc("doubleSided");
         toLight = Loc("toLight"); lightColor = Loc("lightColor"); ambientTop = Loc("ambientTop"); ambientBottom = Loc("ambientBottom");
         viewPos = Loc("viewPos"); fogColor = Loc("fogColor"); fogDensity = Loc("fogDensity");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = Shader;
     }
 
-    public Shader Shader { get; }
-    public Raylib_cs.Material Material => material;
+    public uint Id => shader.Id;
 
-    private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+    private int Loc(string name) => Raylib.GetShaderLocation(shader, name);
 
-    public void SetFrame(in SceneLighting l, Vector3 eye)
+    /// <summary>Binds the program; the first time in frame <paramref name="frame"/> it also takes that frame's light.</summary>
+    public void Use(long frame, in SceneLighting l, Vector3 eye)
     {
+        Rlgl.EnableShader(shader.Id);
+        if (frameSet == frame) return;
+        frameSet = frame;
         Vec3(toLight, l.ToLight);
         Vec3(lightColor, l.LightColor);
         Vec3(ambientTop, l.AmbientTop);
@@ -38,24 +53,41 @@ internal sealed unsafe class LitShader : IDisposable
         Float(fogDensity, l.FogDensity);
     }
 
+    /// <summary>The surface of the next draws (the program must be bound).</summary>
     public void SetSurface(Engine.Material m, Engine.Color tint)
     {
         var c = m.Color * tint;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(c.RByte, c.GByte, c.BByte, c.AByte);
-        Vec3(emission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
-        Float(rim, m.Rim);
-        Float(specular, m.Specular);
-        Float(unlit, m.Unlit ? 1f : 0f);
-        Float(doubleSided, m.DoubleSided ? 1f : 0f);
+        var next = new Surface(new Vector4(c.R, c.G, c.B, c.A), new Vector3(m.Emission.R, m.Emission.G, m.Emission.B),
+            m.Rim, m.Specular, m.Unlit ? 1f : 0f, m.DoubleSided ? 1f : 0f);
+        if (hasSurface && next == surface) return;
+        var was = surface;
+        bool all = !hasSurface;
+        surface = next;
+        hasSurface = true;
+        if (all || next.Color != was.Color) { var v = next.Color; Rlgl.SetUniform(diffuse, &v, UniformVec4, 1); }
+        if (all || next.Emission != was.Emission) Vec3(emission, next.Emission);
+        if (all || next.Rim != was.Rim) Float(rim, next.Rim);
+        if (all || next.Specular != was.Specular) Float(specular, next.Specular);
+        if (all || next.Unlit != was.Unlit) Float(unlit, next.Unlit);
+        if (all || next.DoubleSided != was.DoubleSided) Float(doubleSided, next.DoubleSided);
     }
 
-    private void Vec3(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
-    private void Float(int loc, float v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Float);
-
-    public void Dispose()
+    /// <summary>Draws an uploaded mesh at <paramref name="world"/> (the program must be bound).</summary>
+    public void Draw(in GpuMesh mesh, in Matrix4x4 world, in Matrix4x4 viewProjection)
     {
-        // The material's maps are ours; its shader is unloaded here and its texture is Raylib's default one.
-        Raylib.MemFree(material.Maps);
-        Raylib.UnloadShader(Shader);
+        Rlgl.SetUniformMatrix(mvp, SceneMatrices.ToRaylib(world * viewProjection));
+        Rlgl.SetUniformMatrix(model, SceneMatrices.ToRaylib(world));
+        if (normal >= 0)
+        {
+            Matrix4x4.Invert(world, out var inverse);
+            Rlgl.SetUniformMatrix(normal, inverse); // the transpose of the inverse, in Raylib's layout
+        }
+        Rlgl.EnableVertexArray(mesh.Vao);
+        Rlgl.DrawVertexArrayElements(0, mesh.IndexCount, null);
     }
+
+    private void Vec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, UniformVec3, 1);
+    private void Float(int loc, float v) => Rlgl.SetUniform(loc, &v, UniformFloat, 1);
+
+    public void Dispose() => Raylib.UnloadShader(shader);
 }

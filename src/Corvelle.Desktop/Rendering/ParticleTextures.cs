@@ -1,6 +1,5 @@
 using Corvelle.Engine;
 using Raylib_cs;
-using Image = Raylib_cs.Image;
 
 namespace Corvelle.Desktop.Rendering;
 

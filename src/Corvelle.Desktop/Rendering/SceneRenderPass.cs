@@ -12,47 +12,38 @@ namespace Corvelle.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderPass : IRenderPass
 {
-    private const int CullFront = 0, CullBack = 1; // rlgl's face names
+    private const int CullBack = 1; // rlgl's face name
     private const int GlOne = 1, GlSrcAlpha = 770, GlOneMinusSrcAlpha = 771, GlFuncAdd = 32774;
 
     private readonly int supersample;
     private RenderTexture2D sceneTarget;
     private bool hasSceneTarget;
 
-    private readonly LitShader lit = new();
+    private readonly SceneMeshes meshes;
     private readonly SkyShader sky = new();
     private readonly ParticleTextures textures = new();
-    private readonly GpuMeshCache meshes = new();
-    private QueuedDraw[] transparent = new QueuedDraw[64];
-    private int transparentCount;
-    private QueuedDraw[] opaque = new QueuedDraw[256];
-    private int opaqueCount;
-
-    private struct QueuedDraw
-    {
-        public MeshRenderer Renderer;
-        public Matrix4x4 World;
-        public float Depth;
-        public int Order;
-    }
-
-    // Cached delegates: sorting a span with a comparer struct would make a new delegate every frame.
-    private static readonly Comparison<QueuedDraw> FarthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
-
-    // Ties keep the scene's order, so coplanar surfaces never swap from frame to frame.
-    private static readonly Comparison<QueuedDraw> NearestFirst = (a, b) =>
-    {
-        int c = a.Depth.CompareTo(b.Depth);
-        return c != 0 ? c : a.Order.CompareTo(b.Order);
-    };
 
     /// <param name="supersample">Draws the scene this many times larger and filters it down, which smooths edges (1 turns it off).</param>
-    public SceneRenderPass(int supersample = 2) => this.supersample = Math.Clamp(supersample, 1, 4);
+    /// <param name="firstDrawn">Told of each mesh the first time it is drawn (so its coarse levels can be made).</param>
+    public SceneRenderPass(int supersample = 2, Action<Engine.Mesh>? firstDrawn = null)
+    {
+        this.supersample = Math.Clamp(supersample, 1, 4);
+        meshes = new SceneMeshes(firstDrawn);
+    }
 
     /// <summary>Mesh renderers drawn in the last frame.</summary>
-    public int DrawnCount { get; private set; }
-    /// <summary>Mesh renderers skipped as out of view in the last frame.</summary>
-    public int CulledCount { get; private set; }
+    public int DrawnCount => meshes.Drawn;
+    /// <summary>Mesh renderers skipped in the last frame: out of view or lost in fog.</summary>
+    public int CulledCount => meshes.Culled;
+    /// <summary>Mesh renderers lit per pixel in the last frame (the rest were lit per vertex).</summary>
+    public int LitPerPixelCount => meshes.LitPerPixel;
+    /// <summary>Mesh renderers drawn at a coarser level of their mesh in the last frame.</summary>
+    public int CoarsenedCount => meshes.Coarsened;
+    /// <summary>Vertices and triangles of the meshes drawn in the last frame.</summary>
+    public long VertexCount => meshes.Vertices;
+    public long TriangleCount => meshes.Triangles;
+    /// <summary>Vertices of every mesh held in the driver's memory.</summary>
+    public long UploadedVertexCount => meshes.Cache.VertexCount;
     /// <summary>Particles drawn in the last frame.</summary>
     public int ParticleCount { get; private set; }
 
@@ -60,11 +51,11 @@ public sealed class SceneRenderPass : IRenderPass
     {
         var world = frame.Runtime.Rendering;
         var cam = world.MainCamera;
-        DrawnCount = CulledCount = ParticleCount = 0;
+        ParticleCount = 0;
         if (cam is null) return;
         if (supersample == 1)
         {
-            DrawScene(frame, cam, frame.Width, frame.Height);
+            DrawScene(frame, cam, frame.Width, frame.Height, new Vector2(frame.X, frame.Y));
             return;
         }
         int sw = frame.Width * supersample, sh = frame.Height * supersample;
@@ -75,11 +66,12 @@ public sealed class SceneRenderPass : IRenderPass
             Raylib.SetTextureFilter(sceneTarget.Texture, TextureFilter.Bilinear);
             hasSceneTarget = true;
         }
-        Raylib.EndTextureMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest(); // a letterboxed frame's scissor is in window pixels
         Raylib.BeginTextureMode(sceneTarget);
-        DrawScene(frame, cam, sw, sh);
+        DrawScene(frame, cam, sw, sh, Vector2.Zero);
         Raylib.EndTextureMode();
-        Raylib.BeginTextureMode(frame.Target);
+        frame.Resume();
         // Each target pixel samples the middle of a 2 × 2 block, so bilinear filtering averages it exactly.
         Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(sceneTarget.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, frame.Width, frame.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
@@ -87,7 +79,7 @@ public sealed class SceneRenderPass : IRenderPass
         Rlgl.EnableColorBlend();
     }
 
-    private void DrawScene(RenderFrame frame, Camera cam, int w, int h)
+    private void DrawScene(RenderFrame frame, Camera cam, int w, int h, Vector2 origin)
     {
         var world = frame.Runtime.Rendering;
         var basis = cam.Basis;
@@ -113,22 +105,21 @@ public sealed class SceneRenderPass : IRenderPass
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
 
-        meshes.BeginFrame();
         var lighting = world.ResolveLighting();
-        lit.SetFrame(lighting, basis.Position);
-        DrawOpaque(world.MeshRenderers, frustum);
+        meshes.Collect(world.MeshRenderers, frustum, basis, cam.NearClip, MeshDetailChoice.PixelsPerUnit(cam.FieldOfView, h), lighting, view * projection);
+        meshes.DrawOpaque();
         if (skyMaterial is not null)
         {
             // After the opaque geometry, so only the uncovered pixels are shaded; before anything blended over it.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
-            sky.Draw(skyMaterial, basis, cam.FieldOfView, w, h);
+            sky.Draw(skyMaterial, basis, cam.FieldOfView, origin, w, h);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
         DrawShadows(world.BlobShadows, frustum);
-        DrawTransparent();
+        meshes.DrawTransparent();
         DrawParticles(frame.Runtime.Particles.Systems, basis);
 
         Rlgl.DrawRenderBatchActive();
@@ -141,72 +132,6 @@ public sealed class SceneRenderPass : IRenderPass
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-    }
-
-    private void DrawOpaque(ComponentSet<MeshRenderer> renderers, in Frustum frustum)
-    {
-        transparentCount = 0;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            var mesh = r.Mesh;
-            var material = r.Material;
-            if (mesh is null || material is null || mesh.TriangleCount == 0) continue;
-            var m = r.Transform.WorldMatrix;
-            var center = Vector3.Transform(mesh.BoundsCenter, m);
-            float radius = mesh.BoundsRadius * MaxScale(m);
-            if (!frustum.Touches(center, radius, out float depth)) { CulledCount++; continue; }
-            if (material.IsTransparent || r.Tint.A < 0.999f)
-            {
-                if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparentCount * 2);
-                transparent[transparentCount++] = new QueuedDraw { Renderer = r, World = m, Depth = depth };
-                continue;
-            }
-            if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaqueCount * 2);
-            opaque[opaqueCount] = new QueuedDraw { Renderer = r, World = m, Depth = depth - radius, Order = opaqueCount };
-            opaqueCount++;
-        }
-        // Nearest first, so the depth test turns away hidden pixels before they are shaded (a software driver
-        // shades every pixel it is asked to; a GPU gains too).
-        new Span<QueuedDraw>(opaque, 0, opaqueCount).Sort(NearestFirst);
-        for (int i = 0; i < opaqueCount; i++)
-        {
-            ref var o = ref opaque[i];
-            DrawMesh(o.Renderer, o.Renderer.Mesh!, o.Renderer.Material!, o.World);
-            o.Renderer = null!;
-        }
-        opaqueCount = 0;
-    }
-
-    private void DrawMesh(MeshRenderer r, Engine.Mesh mesh, Engine.Material material, in Matrix4x4 m)
-    {
-        // Engine meshes wind outward by cross(b − a, c − a), which appears clockwise on screen here,
-        // so the faces to drop are the ones OpenGL calls front; a mirroring transform swaps that.
-        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
-        else
-        {
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.SetCullFace(m.GetDeterminant() < 0f ? CullBack : CullFront);
-        }
-        lit.SetSurface(material, r.Tint);
-        Raylib.DrawMesh(meshes.Get(mesh), lit.Material, SceneMatrices.ToRaylib(m));
-        DrawnCount++;
-    }
-
-    private void DrawTransparent()
-    {
-        if (transparentCount == 0) return;
-        new Span<QueuedDraw>(transparent, 0, transparentCount).Sort(FarthestFirst);
-        Rlgl.DisableDepthMask();
-        for (int i = 0; i < transparentCount; i++)
-        {
-            ref var t = ref transparent[i];
-            var r = t.Renderer;
-            if (r.Mesh is { } mesh && r.Material is { } material) DrawMesh(r, mesh, material, t.World);
-            t.Renderer = null!;
-        }
-        Rlgl.EnableDepthMask();
-        transparentCount = 0;
     }
 
     private void DrawShadows(ComponentSet<BlobShadow> shadows, in Frustum frustum)
@@ -308,10 +233,6 @@ public sealed class SceneRenderPass : IRenderPass
 
     private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
 
-    private static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
-        new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
-        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
-
     private static Raylib_cs.Color ToRaylib(Engine.Color c) => new(c.RByte, c.GByte, c.BByte, c.AByte);
 
     public void Dispose()
@@ -320,6 +241,5 @@ public sealed class SceneRenderPass : IRenderPass
         meshes.Dispose();
         textures.Dispose();
         sky.Dispose();
-        lit.Dispose();
     }
 }

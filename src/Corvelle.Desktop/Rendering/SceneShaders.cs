@@ -3,7 +3,62 @@ namespace Corvelle.Desktop.Rendering;
 /// <summary>GLSL sources of the scene pass (OpenGL 3.3 core, which Raylib's desktop build uses).</summary>
 internal static class SceneShaders
 {
-    public const string LitVertex = """
+    // Soft key light (wrapped so the terminator is gentle), two-colour ambient from the sky, a sky-tinted rim,
+    // a small highlight, glow, and a soft shoulder instead of a hard clip, which keeps bright, lit colours from
+    // washing out to white. Shared by both ways of lighting; fog is added per pixel after it.
+    private const string Shade = """
+        uniform vec3 emission;
+        uniform float rim;
+        uniform float specular;
+        uniform float unlit;
+        uniform float doubleSided;
+        uniform vec3 toLight;
+        uniform vec3 lightColor;
+        uniform vec3 ambientTop;
+        uniform vec3 ambientBottom;
+        uniform vec3 viewPos;
+        vec3 shade(vec3 base, vec3 n, vec3 v)
+        {
+            if (doubleSided > 0.5 && dot(n, v) < 0.0) n = -n;
+            vec3 col = base;
+            if (unlit < 0.5)
+            {
+                float ndl = dot(n, toLight);
+                float diffuse = clamp((ndl + 0.25) / 1.25, 0.0, 1.0);
+                vec3 ambient = mix(ambientBottom, ambientTop, n.y * 0.5 + 0.5);
+                col = base * (ambient + lightColor * diffuse);
+                vec3 h = normalize(toLight + v);
+                col += lightColor * specular * pow(max(dot(n, h), 0.0), 32.0) * step(0.0, ndl);
+                float fresnel = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+                col += rim * fresnel * (ambientTop + lightColor * 0.35);
+            }
+            col += emission;
+            vec3 over = max(col - 0.75, 0.0);
+            return min(col, 0.75) + 0.25 * (1.0 - exp(-over / 0.25));
+        }
+
+        """;
+
+    // Exponential fog by the distance from the eye; a uniform branch, so it costs nothing where there is none.
+    private const string Fog = """
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        vec3 fogged(vec3 col, vec3 fromEye)
+        {
+            if (fogDensity <= 0.0) return col;
+            float fog = 1.0 - exp(-fogDensity * length(fromEye));
+            return mix(col, fogColor, clamp(fog, 0.0, 1.0));
+        }
+
+        """;
+
+    private const string Header = """
+        #version 330
+
+        """;
+
+    /// <summary>Lit per pixel: the heroine and what is near and round enough for the light to show its curve.</summary>
+    public const string PixelLitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -23,60 +78,58 @@ internal static class SceneShaders
         }
         """;
 
-    // Soft key light (wrapped so the terminator is gentle), two-colour ambient from the sky, a sky-tinted rim,
-    // a small highlight, glow and exponential fog.
-    public const string LitFragment = """
-        #version 330
+    public const string PixelLitFragment = Header + Shade + Fog + """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        uniform float rim;
-        uniform float specular;
-        uniform float unlit;
-        uniform float doubleSided;
-        uniform vec3 toLight;
-        uniform vec3 lightColor;
-        uniform vec3 ambientTop;
-        uniform vec3 ambientBottom;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
         out vec4 finalColor;
         void main()
         {
             vec4 base = colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            vec3 v = normalize(viewPos - fragPosition);
-            if (doubleSided > 0.5 && dot(n, v) < 0.0) n = -n;
-            vec3 col = base.rgb;
-            if (unlit < 0.5)
-            {
-                float ndl = dot(n, toLight);
-                float diffuse = clamp((ndl + 0.25) / 1.25, 0.0, 1.0);
-                vec3 ambient = mix(ambientBottom, ambientTop, n.y * 0.5 + 0.5);
-                col = base.rgb * (ambient + lightColor * diffuse);
-                vec3 h = normalize(toLight + v);
-                col += lightColor * specular * pow(max(dot(n, h), 0.0), 32.0) * step(0.0, ndl);
-                float fresnel = pow(1.0 - max(dot(n, v), 0.0), 3.0);
-                col += rim * fresnel * (ambientTop + lightColor * 0.35);
-            }
-            col += emission;
-            // A soft shoulder instead of a hard clip keeps bright, lit colours from washing out to white.
-            vec3 over = max(col - 0.75, 0.0);
-            col = min(col, 0.75) + 0.25 * (1.0 - exp(-over / 0.25));
-            if (fogDensity > 0.0)
-            {
-                float fog = 1.0 - exp(-fogDensity * length(viewPos - fragPosition));
-                col = mix(col, fogColor, clamp(fog, 0.0, 1.0));
-            }
-            finalColor = vec4(col, base.a);
+            vec3 col = shade(base.rgb, normalize(fragNormal), normalize(viewPos - fragPosition));
+            finalColor = vec4(fogged(col, fragPosition - viewPos), base.a);
+        }
+        """;
+
+    /// <summary>
+    /// Lit per vertex, the colour then only blended across each triangle: scenery, whose faces are flat, and whatever
+    /// is too small on screen for the difference to show. A software rasteriser shades far fewer vertices than pixels.
+    /// </summary>
+    public const string VertexLitVertex = Header + Shade + """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        out vec4 fragColor;
+        out vec3 fragFromEye;
+        void main()
+        {
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec4 base = colDiffuse * vertexColor;
+            fragColor = vec4(shade(base.rgb, normal, normalize(viewPos - position)), base.a);
+            fragFromEye = position - viewPos;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string VertexLitFragment = Header + Fog + """
+        in vec4 fragColor;
+        in vec3 fragFromEye;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(fogged(fragColor.rgb, fragFromEye), fragColor.a);
         }
         """;
 
     // The sky: the view ray of each pixel from the camera's axes, coloured by its elevation, with the sun's glow.
-    // gl_FragCoord has its origin at the lower-left, like the engine's screen.
+    // gl_FragCoord has its origin at the lower-left, like the engine's screen, and counts from the framebuffer's
+    // corner, so the viewport's own corner is taken off.
     // The sky is drawn after the opaque geometry as one screen-filling quad just inside the far plane, so the depth
     // test leaves only the pixels nothing covers to its fragment shader.
     public const string SkyVertex = """
@@ -90,6 +143,7 @@ internal static class SceneShaders
 
     public const string SkyFragment = """
         #version 330
+        uniform vec2 origin;
         uniform vec2 resolution;
         uniform vec3 camRight;
         uniform vec3 camUp;
@@ -105,7 +159,7 @@ internal static class SceneShaders
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
+            vec2 ndc = (gl_FragCoord.xy - origin) / resolution * 2.0 - 1.0;
             float aspect = resolution.x / resolution.y;
             vec3 dir = normalize(camForward + ndc.x * tanHalf * aspect * camRight + ndc.y * tanHalf * camUp);
             float k = pow(abs(dir.y), 1.0 / max(sharpness, 0.05));

@@ -8,21 +8,23 @@ namespace Corvelle.Desktop.Rendering;
 internal sealed unsafe class SkyShader : IDisposable
 {
     private readonly Shader shader;
-    private readonly int resolution, camRight, camUp, camForward, tanHalf, top, horizon, bottom, sharpness, sunDir, sunColor, sunGlow;
+    private readonly int origin, resolution, camRight, camUp, camForward, tanHalf, top, horizon, bottom, sharpness, sunDir, sunColor, sunGlow;
 
     public SkyShader()
     {
         shader = Raylib.LoadShaderFromMemory(SceneShaders.SkyVertex, SceneShaders.SkyFragment);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The sky shader did not compile.");
-        resolution = Loc("resolution"); camRight = Loc("camRight"); camUp = Loc("camUp"); camForward = Loc("camForward");
+        origin = Loc("origin"); resolution = Loc("resolution"); camRight = Loc("camRight"); camUp = Loc("camUp"); camForward = Loc("camForward");
         tanHalf = Loc("tanHalf"); top = Loc("skyTop"); horizon = Loc("skyHorizon"); bottom = Loc("skyBottom");
         sharpness = Loc("sharpness"); sunDir = Loc("sunDir"); sunColor = Loc("sunColor"); sunGlow = Loc("sunGlow");
     }
 
     private int Loc(string name) => Raylib.GetShaderLocation(shader, name);
 
-    public void Draw(SkyMaterial sky, in CameraBasis b, float fovDegrees, int width, int height)
+    /// <param name="corner">The viewport's lower-left corner in the framebuffer, in pixels.</param>
+    public void Draw(SkyMaterial sky, in CameraBasis b, float fovDegrees, Vector2 corner, int width, int height)
     {
+        Raylib.SetShaderValue(shader, origin, &corner, ShaderUniformDataType.Vec2);
         var res = new Vector2(width, height);
         Raylib.SetShaderValue(shader, resolution, &res, ShaderUniformDataType.Vec2);
         Vec3(camRight, b.Right);

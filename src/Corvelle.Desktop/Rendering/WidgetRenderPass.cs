@@ -2,8 +2,8 @@ using System.Numerics;
 using Corvelle.Engine;
 using Raylib_cs;
 using Color = Corvelle.Engine.Color;
-using RlColor = Raylib_cs.Color;
 using Image = Corvelle.Engine.Image;
+using RlColor = Raylib_cs.Color;
 
 namespace Corvelle.Desktop.Rendering;
 
@@ -94,8 +94,8 @@ public sealed class WidgetRenderPass : IRenderPass
             {
                 float f = img.FillAmount;
                 if (f <= 0) return;
-                var src = new Rectangle(0, 0, sw, sh);
-                var dst = rect;
+                Rectangle src;
+                RectF dst;
                 if (img.FillMethod == FillMethod.Horizontal)
                 {
                     float w = rect.Width * f;

@@ -63,18 +63,18 @@ public sealed class InputRecorder : IInputObserver, IDisposable
     /// <summary>Frames whose input was written.</summary>
     public int LinesWritten { get; private set; }
 
-    public void Observe(InputSample s)
+    public void Observe(InputSample sample)
     {
         if (finished) return;
         long frame = runtime.Clock.FrameCount;
         int w = runtime.ScreenWidth, h = runtime.ScreenHeight;
-        bool keysChanged = KeysChanged(s.KeysHeld);
-        bool changed = s.PointerPosition != lastPointer || s.PointerHeld != lastHeld || s.Focused != lastFocused || s.PointerPressed
-            || s.PointerReleased || s.KeysPressed.Count > 0 || s.KeysReleased.Count > 0 || s.Typed.Length > 0 || keysChanged
+        bool keysChanged = KeysChanged(sample.KeysHeld);
+        bool changed = sample.PointerPosition != lastPointer || sample.PointerHeld != lastHeld || sample.Focused != lastFocused || sample.PointerPressed
+            || sample.PointerReleased || sample.KeysPressed.Count > 0 || sample.KeysReleased.Count > 0 || sample.Typed.Length > 0 || keysChanged
             || w != lastWidth || h != lastHeight;
-        bool padChanged = s.PadConnected != lastPad || s.LeftStick != lastStick || s.PadHeld != lastPadHeld
-            || s.PadPressed != PadButton.None || s.PadReleased != PadButton.None;
-        if (changed || padChanged) Write(frame, s, w, h, keysChanged, padChanged);
+        bool padChanged = sample.PadConnected != lastPad || sample.LeftStick != lastStick || sample.PadHeld != lastPadHeld
+            || sample.PadPressed != PadButton.None || sample.PadReleased != PadButton.None;
+        if (changed || padChanged) Write(frame, sample, w, h, keysChanged, padChanged);
         if (frame - lastFlush >= FlushFrames)
         {
             lastFlush = frame;

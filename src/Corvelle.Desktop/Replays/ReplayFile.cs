@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Corvelle.Desktop.Hosting;
 
 namespace Corvelle.Desktop.Replays;
 
@@ -150,8 +151,16 @@ public sealed class ReplayFile
         }
         return new ReplayFile
         {
-            Seed = seed, Width = w, Height = h, Args = args, ShippedLevels = shipped, LevelFiles = files, StartSave = start,
-            Frames = frames, EndFrame = end, EndSave = endSave,
+            Seed = seed,
+            Width = w,
+            Height = h,
+            Args = args,
+            ShippedLevels = shipped,
+            LevelFiles = files,
+            StartSave = start,
+            Frames = frames,
+            EndFrame = end,
+            EndSave = endSave,
         };
     }
 }

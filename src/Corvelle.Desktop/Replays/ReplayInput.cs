@@ -42,7 +42,7 @@ public sealed class ReplayInput : IInputSource
     /// <summary>Whether every recorded frame has been played.</summary>
     public bool Done => runtime.Clock.FrameCount >= lastFrame;
 
-    public void Poll(InputSample s)
+    public void Poll(InputSample sample)
     {
         long frame = runtime.Clock.FrameCount;
         if (next < frames.Count && frames[next].Frame == frame)
@@ -51,32 +51,32 @@ public sealed class ReplayInput : IInputSource
             pointer = f.Pointer;
             pointerHeld = f.Held;
             focused = f.Focused;
-            s.PointerPressed = f.Pressed;
-            s.PointerReleased = f.Released;
+            sample.PointerPressed = f.Pressed;
+            sample.PointerReleased = f.Released;
             if (f.Width > 0) (width, height) = (f.Width, f.Height);
-            foreach (var k in f.KeysPressed) { s.KeysPressed.Add(k); held.Add(k); }
-            foreach (var k in f.KeysReleased) { s.KeysReleased.Add(k); held.Remove(k); }
+            foreach (var k in f.KeysPressed) { sample.KeysPressed.Add(k); held.Add(k); }
+            foreach (var k in f.KeysReleased) { sample.KeysReleased.Add(k); held.Remove(k); }
             if (f.KeysHeld is { } exactly)
             {
                 held.Clear();
                 foreach (var k in exactly) held.Add(k);
             }
-            if (f.Typed.Length > 0) s.Typed.Append(f.Typed);
+            if (f.Typed.Length > 0) sample.Typed.Append(f.Typed);
             if (f.Pad is { } pad)
             {
                 (padConnected, padHeld, stick) = (pad.Connected, pad.Held, pad.Stick);
-                s.PadPressed = pad.Pressed;
-                s.PadReleased = pad.Released;
+                sample.PadPressed = pad.Pressed;
+                sample.PadReleased = pad.Released;
             }
         }
-        s.PointerPosition = pointer;
-        s.PointerHeld = pointerHeld;
-        s.Focused = focused;
-        s.PadConnected = padConnected;
-        s.PadHeld = padHeld;
-        s.LeftStick = stick;
-        s.KeysHeld.Clear();
-        foreach (var k in held) s.KeysHeld.Add(k);
+        sample.PointerPosition = pointer;
+        sample.PointerHeld = pointerHeld;
+        sample.Focused = focused;
+        sample.PadConnected = padConnected;
+        sample.PadHeld = padHeld;
+        sample.LeftStick = stick;
+        sample.KeysHeld.Clear();
+        foreach (var k in held) sample.KeysHeld.Add(k);
         // The window sets its own size before each frame; the game sees the recorded one.
         runtime.ScreenWidth = width;
         runtime.ScreenHeight = height;

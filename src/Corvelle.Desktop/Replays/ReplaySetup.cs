@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Corvelle.Desktop.Hosting;
 
 namespace Corvelle.Desktop.Replays;
 
@@ -44,9 +45,16 @@ public static class ReplaySetup
             }
             return recorded with
             {
-                Seed = file.Seed, Width = file.Width, Height = file.Height, LevelsDirectory = levels,
-                Headless = given.Headless, Stats = given.Stats, Screenshot = given.Screenshot,
-                DataDirectory = data, ScratchDataDirectory = scratch, Replay = path,
+                Seed = file.Seed,
+                Width = file.Width,
+                Height = file.Height,
+                LevelsDirectory = levels,
+                Headless = given.Headless,
+                Stats = given.Stats,
+                Screenshot = given.Screenshot,
+                DataDirectory = data,
+                ScratchDataDirectory = scratch,
+                Replay = path,
             };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -7,6 +7,7 @@ namespace Corvelle.Engine;
 /// sound device. At most <see cref="MaxVoices"/> play at once; a new sound then takes the place of the oldest
 /// one-shot.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "The runtime disposes the back end (BackendOwner); game code must not end the audio.")]
 public sealed class AudioSystem
 {
     public const int MaxVoices = 32;

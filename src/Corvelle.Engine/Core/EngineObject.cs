@@ -15,13 +15,3 @@ public abstract class EngineObject
     /// <summary>Whether <paramref name="obj"/> is present and not destroyed.</summary>
     public static bool IsAlive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] EngineObject? obj) => obj is not null && !obj.IsDestroyed;
 }
-
-/// <summary>Editor hiding flags. The desktop has no editor, so the value is only kept.</summary>
-[Flags]
-public enum HideFlags
-{
-    None = 0,
-    HideInHierarchy = 1,
-    HideInInspector = 2,
-    DontSave = 4,
-}

@@ -5,10 +5,6 @@ using System.Reflection;
 
 namespace Corvelle.Engine;
 
-/// <summary>Marks a component field that cloning leaves at its constructed value (run-time caches, handles).</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NonClonedAttribute : Attribute { }
-
 /// <summary>
 /// Clones an object tree with its components. Configured fields are copied; references to objects,
 /// components and transforms inside the tree are redirected to their clones, references outside it are kept.

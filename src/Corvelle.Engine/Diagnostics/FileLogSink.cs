@@ -7,7 +7,7 @@ namespace Corvelle.Engine;
 /// Appends timestamped lines to a file (<c>corvelle.log</c>), each line in a single write, so a full disk can drop a
 /// line but never run two together, and a crash keeps every line before it. At <see cref="RotateBytes"/> the file is
 /// renamed to <c>NAME.1</c> (replacing the one before) and a new one begun. A line that cannot be written is lost,
-/// with one warning on stderr for each stretch of failures; the game goes on. Lines come from the logger one at a
+/// with one warning to the host's console (the writer given) for each stretch of failures; the game goes on. Lines come from the logger one at a
 /// time (it holds a lock around its sinks).
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
@@ -30,7 +30,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         this.path = Path.GetFullPath(path);
         this.rotateAt = rotateAt;
         rotateAfter = rotateAt;
-        this.warnings = warnings ?? Console.Error;
+        this.warnings = warnings ?? TextWriter.Null;
         Directory.CreateDirectory(Path.GetDirectoryName(this.path)!);
         stream = Open(this.path, out length);
         if (length >= rotateAt) Rotate();

@@ -2,26 +2,6 @@ using System.Numerics;
 
 namespace Corvelle.Engine;
 
-/// <summary>What one line of an input script asks for.</summary>
-public enum ScriptVerb
-{
-    Wait,
-    Tap,
-    Drag,
-    Down,
-    Move,
-    Up,
-    Key,
-    KeyDown,
-    KeyUp,
-    Pad,
-    Stick,
-    Type,
-    Shot,
-    ExpectText,
-    ExpectActive,
-}
-
 /// <summary>
 /// One parsed line of an input script; pointer points are in the 1080 × 1920 reference frame, origin top-left, y down
 /// (a stick's tilt is in <see cref="To"/>, x right and y up).

@@ -19,14 +19,14 @@ public sealed class ScriptPlayer
     private ScriptCommand? running;
 
     /// <param name="screenshot">Writes the frame just drawn to a file, throwing IOException when it cannot (the step then fails); null where nothing is drawn (headless), which skips <c>shot</c> with a notice.</param>
-    /// <param name="notice">Where notices go (a skipped shot); standard error by default.</param>
+    /// <param name="notice">Where notices go (a skipped shot); the runtime's log by default.</param>
     public ScriptPlayer(Runtime runtime, WidgetDriver driver, IReadOnlyList<ScriptCommand> commands, Action<string>? screenshot, Action<string>? notice = null)
     {
         this.runtime = runtime;
         this.driver = driver;
         this.commands = commands;
         this.screenshot = screenshot;
-        Notice = notice ?? (m => Console.Error.WriteLine(m));
+        Notice = notice ?? runtime.Logger.Info;
     }
 
     private Action<string> Notice { get; }

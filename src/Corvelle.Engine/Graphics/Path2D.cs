@@ -153,7 +153,7 @@ public sealed class Path2D
         return this;
     }
 
-    /// <summary>A regular star or polygon with <paramref name="points"/> tips; inner = outer gives a polygon.</summary>
+    /// <summary>A regular star or polygon with <paramref name="tips"/> tips; inner = outer gives a polygon.</summary>
     public Path2D AddStar(Vector2 centre, float outer, float inner, int tips, float rotation = -MathF.PI / 2)
     {
         var c = new Vector2[tips * 2];

@@ -2,27 +2,6 @@ using System.Runtime.ExceptionServices;
 
 namespace Corvelle.Engine;
 
-/// <summary>Settings of one engine instance.</summary>
-public readonly record struct RuntimeOptions
-{
-    public RuntimeOptions() { }
-
-    /// <summary>Where prefs.json and corvelle.log live; null keeps preferences in memory and logs nowhere but the sinks given.</summary>
-    public string? DataDirectory { get; init; }
-    /// <summary>Seeds every random draw; null draws from the clock.</summary>
-    public int? Seed { get; init; }
-    /// <summary>Write preference files on a writer thread (the desktop), or synchronously (tests).</summary>
-    public bool BackgroundSaves { get; init; }
-    /// <summary>Rethrow exceptions from engine callbacks after logging them (tests), instead of carrying on (players).</summary>
-    public bool RethrowExceptions { get; init; }
-    /// <summary>Echo warnings and errors to stderr.</summary>
-    public bool ConsoleLog { get; init; }
-    /// <summary>Record every preference snapshot written in <c>prefs.audit</c> beside <c>prefs.json</c> (the save-safety harness).</summary>
-    public bool AuditSaves { get; init; }
-    /// <summary>Extra log sinks (tests pass a memory sink).</summary>
-    public ILogSink[]? LogSinks { get; init; }
-}
-
 /// <summary>
 /// One engine instance: scenes, clock, routines, preferences, resources and the systems hooked into the frame.
 /// The host (headless or desktop) makes one, sets it current and calls <see cref="RunFrame"/> once per frame.
@@ -44,23 +23,25 @@ public sealed partial class Runtime : IDisposable
 
         Logger = new Logger();
         // The console gets warnings and errors only: the information lines are for the log file.
-        if (options.ConsoleLog) Logger.AddSink(new ConsoleLogSink(Console.Error, LogLevel.Warning));
+        if (options.ConsoleLog is { } console) Logger.AddSink(new ConsoleLogSink(console, LogLevel.Warning));
         if (options.LogSinks is not null) foreach (var s in options.LogSinks) Logger.AddSink(s);
         if (options.DataDirectory is not null)
         {
             Directory.CreateDirectory(options.DataDirectory);
             var logPath = Path.Combine(options.DataDirectory, "corvelle.log");
-            try { fileLog = new FileLogSink(logPath); }
+            try { fileLog = new FileLogSink(logPath, warnings: options.ConsoleLog); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"[warn] The log {logPath} cannot be written ({e.Message}); the game runs without a log file.");
+                Logger.Warning($"The log {logPath} cannot be written ({e.Message}); the game runs without a log file.");
             }
             if (fileLog is not null) Logger.AddSink(fileLog);
         }
 
         Seed = options.Seed;
         seedState = options.Seed is int s0 ? unchecked((ulong)(long)s0) : 0;
+#pragma warning disable RS0030 // The one place a generator may be unseeded: a run without --seed.
         Random = options.Seed is null ? new Random() : new Random(NextSeed());
+#pragma warning restore RS0030
         Clock = new Clock();
         var prefsPath = options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, "prefs.json");
         var audit = prefsPath is not null && options.AuditSaves ? new SaveAudit(prefsPath[..^".json".Length] + ".audit") : null;
@@ -115,7 +96,9 @@ public sealed partial class Runtime : IDisposable
     public void RequestQuit() => quitRequested = true;
 
     /// <summary>A fresh generator: seeded from the run's seed when there is one, else from the clock.</summary>
+#pragma warning disable RS0030 // The one place a generator may be unseeded: a run without --seed.
     public Random CreateGenerator() => Seed is null ? new Random() : new Random(NextSeed());
+#pragma warning restore RS0030
 
     // The seeded generators' first draws follow their seed almost linearly, so seeds 1, 2, 3 … would give runs in
     // step with each other. Each generator is seeded from the next SplitMix64 output of the run's seed instead.

@@ -22,10 +22,3 @@ public static class Input
     public static bool PadReleased(PadButton buttons) => S.PadReleased(buttons);
     public static bool PadHeld(PadButton buttons) => S.PadHeld(buttons);
 }
-
-/// <summary>The game viewport's size in pixels.</summary>
-public static class Screen
-{
-    public static int Width => Runtime.Current.ScreenWidth;
-    public static int Height => Runtime.Current.ScreenHeight;
-}

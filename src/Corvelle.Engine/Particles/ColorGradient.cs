@@ -1,8 +1,5 @@
 namespace Corvelle.Engine;
 
-/// <summary>A colour at a time (0 … 1).</summary>
-public readonly record struct GradientKey(float Time, Color Color);
-
 /// <summary>Colours blended linearly between keys; constant before the first and after the last.</summary>
 public sealed class ColorGradient
 {

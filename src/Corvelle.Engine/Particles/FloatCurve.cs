@@ -1,8 +1,5 @@
 namespace Corvelle.Engine;
 
-/// <summary>A value at a time (0 … 1 over a particle's life, for example).</summary>
-public readonly record struct CurveKey(float Time, float Value);
-
 /// <summary>A piecewise-linear curve through its keys; constant before the first and after the last.</summary>
 public sealed class FloatCurve
 {

@@ -157,7 +157,7 @@ public sealed class ParticleSystem : Component, ISetMember
 
     private void EnsurePool()
     {
-        random ??= RandomSeed is int s ? new Random(s) : (Runtime.CurrentOrNull?.CreateGenerator() ?? new Random());
+        random ??= RandomSeed is int s ? new Random(s) : (Runtime.CurrentOrNull?.CreateGenerator() ?? new Random(0));
         int cap = Math.Max(MaxParticles, 0);
         if (particles.Length != cap)
         {

@@ -7,7 +7,8 @@ namespace Corvelle.Engine;
 /// Triangles wind so that cross(b − a, c − a) points out of the surface. A mesh does not change after it is
 /// made, so renderers can upload it once; shared meshes are shared by every renderer and clone that uses them.
 /// Generated shapes are available here (<see cref="Box"/>, <see cref="Sphere"/>, …) and, combined and coloured,
-/// through <see cref="MeshBuilder"/>.
+/// through <see cref="MeshBuilder"/>. A mesh may be given, once, a <see cref="Coarser"/> stand-in with fewer
+/// triangles, which a renderer draws instead wherever its <see cref="Error"/> is too small to see.
 /// </summary>
 public sealed class Mesh
 {
@@ -18,9 +19,11 @@ public sealed class Mesh
     private readonly Vector3[] normals;
     private readonly Color[]? colors;
     private readonly int[] indices;
+    private Mesh? coarser;
 
     /// <summary>Makes a mesh from arrays that it then owns (they must not be changed afterwards).</summary>
-    public Mesh(string name, Vector3[] positions, Vector3[] normals, int[] indices, Color[]? colors = null)
+    /// <param name="error">How far, at most, the triangles lie from the shape they stand for (0 for an exact shape).</param>
+    public Mesh(string name, Vector3[] positions, Vector3[] normals, int[] indices, Color[]? colors = null, float error = 0f)
     {
         ArgumentNullException.ThrowIfNull(positions);
         ArgumentNullException.ThrowIfNull(normals);
@@ -32,7 +35,9 @@ public sealed class Mesh
         foreach (var i in indices)
             if ((uint)i >= (uint)positions.Length) throw new ArgumentException($"Index {i} is outside the {positions.Length} vertices.", nameof(indices));
 
+        if (!(error >= 0f) || float.IsInfinity(error)) throw new ArgumentOutOfRangeException(nameof(error), error, "The error is a distance: finite and not negative.");
         Name = name;
+        Error = error;
         this.positions = positions;
         this.normals = normals;
         this.indices = indices;
@@ -65,6 +70,28 @@ public sealed class Mesh
     public Vector3 BoundsExtents { get; }
     /// <summary>Radius of a sphere around <see cref="BoundsCenter"/> that holds every vertex.</summary>
     public float BoundsRadius { get; }
+
+    /// <summary>
+    /// How far, at most, the triangles lie from the smooth shape they stand for, in the mesh's own units: the
+    /// flattening of its round parts (0 for a shape that is exactly flat-sided).
+    /// </summary>
+    public float Error { get; }
+
+    /// <summary>
+    /// A stand-in for this mesh with fewer triangles and a larger <see cref="Error"/>, or null. It may arrive after
+    /// the mesh is in use (coarse levels are made in the background), so read it each time it is needed.
+    /// </summary>
+    public Mesh? Coarser => Volatile.Read(ref coarser);
+
+    /// <summary>Gives the mesh its coarser stand-in; a mesh takes one at most, and only one with fewer triangles.</summary>
+    public void SetCoarser(Mesh stand)
+    {
+        ArgumentNullException.ThrowIfNull(stand);
+        if (stand.TriangleCount >= TriangleCount)
+            throw new ArgumentException($"A coarser stand-in needs fewer triangles than {TriangleCount}, not {stand.TriangleCount}.", nameof(stand));
+        if (Interlocked.CompareExchange(ref coarser, stand, null) is not null)
+            throw new InvalidOperationException($"{this} already has a coarser stand-in.");
+    }
 
     public static Mesh Box(Vector3 size) => new MeshBuilder().AddBox(size).ToMesh("Box");
     public static Mesh Sphere(float radius, int segments = 20, int rings = 12) => new MeshBuilder().AddSphere(radius, default, segments, rings).ToMesh("Sphere");

@@ -73,15 +73,16 @@ public sealed class MeshBuilder
         return this;
     }
 
-    public MeshBuilder AddBox(Vector3 size, Vector3 center = default)
+    /// <param name="faces">The faces to make (in the box's own axes, before <see cref="Placement"/>); leave out those nothing can see.</param>
+    public MeshBuilder AddBox(Vector3 size, Vector3 center = default, BoxFaces faces = BoxFaces.All)
     {
         var h = size * 0.5f;
-        Face(Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, h.X, h.Y, h.Z);
-        Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, h.X, h.Z, h.Y);
-        Face(Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX, h.Y, h.Z, h.X);
-        Face(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, h.Y, h.X, h.Z);
-        Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, h.Z, h.X, h.Y);
-        Face(-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, h.Z, h.Y, h.X);
+        if ((faces & BoxFaces.Right) != 0) Face(Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, h.X, h.Y, h.Z);
+        if ((faces & BoxFaces.Left) != 0) Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, h.X, h.Z, h.Y);
+        if ((faces & BoxFaces.Top) != 0) Face(Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX, h.Y, h.Z, h.X);
+        if ((faces & BoxFaces.Bottom) != 0) Face(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, h.Y, h.X, h.Z);
+        if ((faces & BoxFaces.Front) != 0) Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, h.Z, h.X, h.Y);
+        if ((faces & BoxFaces.Back) != 0) Face(-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, h.Z, h.Y, h.X);
         return this;
 
         // u × v = n, so the corners in this order wind outward.
@@ -316,9 +317,16 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>
+    /// How far a circle of radius 1 lies, at most, from its polygon of <paramref name="segments"/> sides (the
+    /// flattening of a round shape made with that many segments around).
+    /// </summary>
+    public static float ChordError(int segments) => 1f - MathF.Cos(MathF.PI / Math.Max(segments, 3));
+
     /// <summary>Makes the mesh; the builder can be cleared and reused afterwards.</summary>
-    public Mesh ToMesh(string name) =>
-        new(name, positions.ToArray(), normals.ToArray(), indices.ToArray(), colors.ToArray());
+    /// <param name="error">How far, at most, the shapes' triangles lie from their smooth forms (see <see cref="Mesh.Error"/>).</param>
+    public Mesh ToMesh(string name, float error = 0f) =>
+        new(name, positions.ToArray(), normals.ToArray(), indices.ToArray(), colors.ToArray(), error);
 
     // A grid of rows × cols vertices whose rows run downward (or around) and columns around, as a sphere's do.
     private void Grid(int start, int rows, int cols, bool skipTopFan, bool skipBottomFan)

@@ -34,9 +34,3 @@ public sealed class ResourceRegistry
 
     public IEnumerable<string> Names => loaded.Keys.Concat(factories.Keys);
 }
-
-/// <summary>Static access to the running engine's resources.</summary>
-public static class Resources
-{
-    public static T? Load<T>(string name) where T : class => Runtime.Current.Resources.Load<T>(name);
-}

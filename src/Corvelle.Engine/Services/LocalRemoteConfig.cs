@@ -1,7 +1,7 @@
 namespace Corvelle.Engine;
 
 /// <summary>
-/// A remote configuration client served from values given in code: <see cref="Serve"/> sets what the "service" holds,
+/// A remote configuration client served from values given in code: <see cref="Serve(string, string)"/> sets what the "service" holds,
 /// <see cref="FetchAsync"/> activates it (synchronously), and <see cref="ThrottleUntil"/> or <see cref="FailNextFetch"/>
 /// make the next fetches fail. For tests and for trying values on the desktop.
 /// </summary>
@@ -15,7 +15,7 @@ public sealed class LocalRemoteConfig : IRemoteConfig
     private bool failNext;
     private readonly Func<DateTime> now;
 
-    public LocalRemoteConfig(Func<DateTime>? now = null) => this.now = now ?? (() => DateTime.Now);
+    public LocalRemoteConfig(Func<DateTime>? now = null) => this.now = now ?? (() => TimeProvider.System.GetLocalNow().DateTime);
 
     public bool IsInitialized { get; private set; }
     public IReadOnlyDictionary<string, RemoteValue> AllValues => values;

@@ -17,7 +17,7 @@ public sealed class UnavailableRemoteConfig : IRemoteConfig
 
     public Task FetchAsync()
     {
-        Info = new RemoteFetchInfo(RemoteFetchStatus.Failure, RemoteFetchFailure.Error, DateTime.MinValue, DateTime.Now);
+        Info = new RemoteFetchInfo(RemoteFetchStatus.Failure, RemoteFetchFailure.Error, DateTime.MinValue, TimeProvider.System.GetLocalNow().DateTime);
         return Task.FromException(new InvalidOperationException("No remote configuration service on this platform."));
     }
 }

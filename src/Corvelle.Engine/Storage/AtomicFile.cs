@@ -44,7 +44,7 @@ public static class AtomicFile
     /// </summary>
     public static string? SetAside(string file)
     {
-        var stem = $"{file}.corrupt-{DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}";
+        var stem = $"{file}.corrupt-{TimeProvider.System.GetUtcNow().UtcDateTime.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}";
         for (int n = 1; n < 1000; n++)
         {
             var name = n == 1 ? stem : $"{stem}-{n}";

@@ -53,7 +53,8 @@ public static class NativeFiles
         if (OperatingSystem.IsWindows()) return;
         int fd = Open(folder, 0);
         if (fd < 0) return;
-        FSync(fd);
-        Close(fd);
+        // Best effort: a folder that cannot be flushed still holds the renamed file, only not yet on the disk.
+        _ = FSync(fd);
+        _ = Close(fd);
     }
 }

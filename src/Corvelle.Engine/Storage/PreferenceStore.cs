@@ -35,7 +35,10 @@ public sealed class PreferenceStore : IDisposable
     private int writeCount;
     private int failureCount;
 
-    private readonly record struct Value(char Kind, int Int, float Float, string? Text);
+    /// <summary>What a stored value is; prefs.json tells them apart by their JSON form.</summary>
+    private enum ValueKind : byte { Integer, Float, Text }
+
+    private readonly record struct Value(ValueKind Kind, int Int, float Float, string? Text);
 
     /// <param name="path">the prefs.json path, or null for a store that lives in memory only</param>
     /// <param name="audit">records every snapshot written (the save-safety harness); null in play</param>
@@ -74,7 +77,7 @@ public sealed class PreferenceStore : IDisposable
     public int GetInt(string key, int defaultValue = 0)
     {
         if (!values.TryGetValue(key, out var v)) return defaultValue;
-        if (v.Kind == 'i') return v.Int;
+        if (v.Kind == ValueKind.Integer) return v.Int;
         WarnType(key, v, "an integer");
         return defaultValue;
     }
@@ -82,8 +85,8 @@ public sealed class PreferenceStore : IDisposable
     public float GetFloat(string key, float defaultValue = 0f)
     {
         if (!values.TryGetValue(key, out var v)) return defaultValue;
-        if (v.Kind == 'f') return v.Float;
-        if (v.Kind == 'i') return v.Int; // "2.0" reads back as the integer 2
+        if (v.Kind == ValueKind.Float) return v.Float;
+        if (v.Kind == ValueKind.Integer) return v.Int; // "2.0" reads back as the integer 2
         WarnType(key, v, "a float");
         return defaultValue;
     }
@@ -91,20 +94,20 @@ public sealed class PreferenceStore : IDisposable
     public string GetString(string key, string defaultValue = "")
     {
         if (!values.TryGetValue(key, out var v)) return defaultValue;
-        if (v.Kind == 's') return v.Text!;
+        if (v.Kind == ValueKind.Text) return v.Text!;
         WarnType(key, v, "a string");
         return defaultValue;
     }
 
-    public void SetInt(string key, int value) => values[key] = new Value('i', value, 0, null);
+    public void SetInt(string key, int value) => values[key] = new Value(ValueKind.Integer, value, 0, null);
 
     public void SetFloat(string key, float value)
     {
         if (!float.IsFinite(value)) { log.Warning($"Preference '{key}': {value} cannot be stored; kept the old value."); return; }
-        values[key] = new Value('f', 0, value, null);
+        values[key] = new Value(ValueKind.Float, 0, value, null);
     }
 
-    public void SetString(string key, string value) => values[key] = new Value('s', 0, 0, value ?? "");
+    public void SetString(string key, string value) => values[key] = new Value(ValueKind.Text, 0, 0, value ?? "");
 
     public void DeleteKey(string key) => values.Remove(key);
 
@@ -180,8 +183,8 @@ public sealed class PreferenceStore : IDisposable
             json.WritePropertyName(k);
             switch (v.Kind)
             {
-                case 'i': json.WriteNumberValue(v.Int); break;
-                case 'f': json.WriteRawValue(FloatText(v.Float), skipInputValidation: true); break;
+                case ValueKind.Integer: json.WriteNumberValue(v.Int); break;
+                case ValueKind.Float: json.WriteRawValue(FloatText(v.Float), skipInputValidation: true); break;
                 default: json.WriteStringValue(v.Text); break;
             }
         }
@@ -335,17 +338,17 @@ public sealed class PreferenceStore : IDisposable
                 switch (e.ValueKind)
                 {
                     case JsonValueKind.String:
-                        result[p.Name] = new Value('s', 0, 0, e.GetString());
+                        result[p.Name] = new Value(ValueKind.Text, 0, 0, e.GetString());
                         break;
                     case JsonValueKind.Number:
                         var raw = e.GetRawText();
                         bool integral = raw.IndexOfAny(['.', 'e', 'E']) < 0;
-                        if (integral && e.TryGetInt32(out var i)) result[p.Name] = new Value('i', i, 0, null);
+                        if (integral && e.TryGetInt32(out var i)) result[p.Name] = new Value(ValueKind.Integer, i, 0, null);
                         else if (!e.TryGetDouble(out var d) || !double.IsFinite(d) || Math.Abs(d) > float.MaxValue)
                             log.Warning($"Preferences: '{p.Name}' holds {raw}, which is out of range; ignored.");
                         else if (!integral && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue)
-                            result[p.Name] = new Value('i', (int)d, 0, null); // 5.0 or 1e3 is the integer it names
-                        else result[p.Name] = new Value('f', 0, (float)d, null);
+                            result[p.Name] = new Value(ValueKind.Integer, (int)d, 0, null); // 5.0 or 1e3 is the integer it names
+                        else result[p.Name] = new Value(ValueKind.Float, 0, (float)d, null);
                         break;
                     default:
                         log.Warning($"Preferences: '{p.Name}' holds a {e.ValueKind}, not a number or text; ignored.");
@@ -364,24 +367,7 @@ public sealed class PreferenceStore : IDisposable
     private void WarnType(string key, Value v, string wanted)
     {
         if (!warnedKeys.Add(key)) return;
-        var has = v.Kind switch { 'i' => "an integer", 'f' => "a float", _ => "a string" };
+        var has = v.Kind switch { ValueKind.Integer => "an integer", ValueKind.Float => "a float", _ => "a string" };
         log.Warning($"Preferences: '{key}' holds {has}, not {wanted}; the default is used.");
     }
-}
-
-/// <summary>Static access to the running engine's preference store.</summary>
-public static class Prefs
-{
-    private static PreferenceStore S => Runtime.Current.Prefs;
-    public static bool HasKey(string key) => S.HasKey(key);
-    public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
-    public static float GetFloat(string key, float defaultValue = 0f) => S.GetFloat(key, defaultValue);
-    public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
-    public static void SetInt(string key, int value) => S.SetInt(key, value);
-    public static void SetFloat(string key, float value) => S.SetFloat(key, value);
-    public static void SetString(string key, string value) => S.SetString(key, value);
-    public static void DeleteKey(string key) => S.DeleteKey(key);
-    public static void DeleteAll() => S.DeleteAll();
-    /// <summary>Writes the store to disk.</summary>
-    public static void Save() => S.Save();
 }

@@ -48,13 +48,13 @@ public static class Easing
             case Ease.InBack: return p * p * ((BackOvershoot + 1f) * p - BackOvershoot);
             case Ease.OutBack: { float q = p - 1f; return 1f + (BackOvershoot + 1f) * q * q * q + BackOvershoot * q * q; }
             case Ease.InOutBack:
-                {
-                    const float s = InOutBackOvershoot;
-                    float q = p * 2f;
-                    if (q < 1f) return 0.5f * (q * q * ((s + 1f) * q - s));
-                    q -= 2f;
-                    return 0.5f * (q * q * ((s + 1f) * q + s) + 2f);
-                }
+            {
+                const float s = InOutBackOvershoot;
+                float q = p * 2f;
+                if (q < 1f) return 0.5f * (q * q * ((s + 1f) * q - s));
+                q -= 2f;
+                return 0.5f * (q * q * ((s + 1f) * q + s) + 2f);
+            }
             case Ease.InElastic:
                 if (p <= 0f || p >= 1f) return Clamp01End(p);
                 return -MathF.Pow(2f, 10f * (p - 1f)) * MathF.Sin((p - 1f - ElasticPeriod / 4f) * (2f * MathF.PI) / ElasticPeriod);
@@ -62,13 +62,13 @@ public static class Easing
                 if (p <= 0f || p >= 1f) return Clamp01End(p);
                 return MathF.Pow(2f, -10f * p) * MathF.Sin((p - ElasticPeriod / 4f) * (2f * MathF.PI) / ElasticPeriod) + 1f;
             case Ease.InOutElastic:
-                {
-                    if (p <= 0f || p >= 1f) return Clamp01End(p);
-                    const float per = InOutElasticPeriod;
-                    float q = p * 2f - 1f;
-                    float w = MathF.Sin((q - per / 4f) * (2f * MathF.PI) / per);
-                    return q < 0f ? -0.5f * MathF.Pow(2f, 10f * q) * w : 0.5f * MathF.Pow(2f, -10f * q) * w + 1f;
-                }
+            {
+                if (p <= 0f || p >= 1f) return Clamp01End(p);
+                const float per = InOutElasticPeriod;
+                float q = p * 2f - 1f;
+                float w = MathF.Sin((q - per / 4f) * (2f * MathF.PI) / per);
+                return q < 0f ? -0.5f * MathF.Pow(2f, 10f * q) * w : 0.5f * MathF.Pow(2f, -10f * q) * w + 1f;
+            }
             case Ease.InBounce: return 1f - OutBounce(1f - p);
             case Ease.OutBounce: return OutBounce(p);
             case Ease.InOutBounce: return p < 0.5f ? (1f - OutBounce(1f - 2f * p)) / 2f : (1f + OutBounce(2f * p - 1f)) / 2f;

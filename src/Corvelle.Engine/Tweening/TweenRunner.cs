@@ -425,11 +425,11 @@ public sealed class TweenRunner
             case TweenKind.PunchScale: t!.LocalScale = Base(c) + PunchOffset(c, e * c.Duration); break;
             case TweenKind.PunchPosition: t!.LocalPosition = Base(c) + PunchOffset(c, e * c.Duration); break;
             case TweenKind.Color:
-                {
-                    var v = c.From + (c.To - c.From) * e;
-                    c.ColorTarget!.Color = new Color(v.X, v.Y, v.Z, v.W);
-                    break;
-                }
+            {
+                var v = c.From + (c.To - c.From) * e;
+                c.ColorTarget!.Color = new Color(v.X, v.Y, v.Z, v.W);
+                break;
+            }
             case TweenKind.Alpha:
                 c.ColorTarget!.Color = c.ColorTarget.Color with { A = c.From.W + (c.To.W - c.From.W) * e };
                 break;

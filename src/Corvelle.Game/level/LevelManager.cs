@@ -66,9 +66,9 @@ public class LevelManager : Component
 
     public void HandleNewLevelLoad()
     {
-        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        long started = Metrics.Stamp();
         BuildLevel();
-        Runtime.Current.Metrics.Record("levelLoadMs", System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        Runtime.Current.Metrics.RecordSince("levelLoadMs", started);
     }
 
     private void BuildLevel()
@@ -117,5 +117,6 @@ public class LevelManager : Component
         gameCamera?.SetActive(false);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("CodeQuality", "IDE0051", Justification = "An authoring tool: nothing calls it at run time.")]
     private void ArrangeCollectibles() => arranger.Arrange();
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Corvelle.Content.Fonts;
 using Corvelle.Engine;
 
 namespace Corvelle.Content.Tests.Fonts;

@@ -33,6 +33,8 @@ public sealed class LevelValidatorTests
         { "95 gems C 5", 3, "z 103.8 is not between" },
         { "10 key 6", 3, "x 6 is off the track" },
         { "10 move Dress.Party -3.5 > 7", 3, "x 7 is off the track" },
+        // A line of diamonds far longer than any track is refused by its length, not walked diamond by diamond.
+        { "10 gems C 2000000000", 3, "is not between the start and the finish at 100" },
         // Boys.
         { "20 boy L Hair.Waves\n30 gate Hair.Waves | Hair.Nest", 3, "asks for Hair.Waves, which no gate before him offers" },
         { "20 gate Hair.Waves | Hair.Nest\n20 boy C Hair.Waves", 4, "no gate before him offers" },

@@ -1,6 +1,6 @@
-using Corvelle.Engine;
 using Corvelle.Content.Levels;
 using Corvelle.Content.Previews;
+using Corvelle.Engine;
 
 namespace Corvelle.Content.Tests.Previews;
 

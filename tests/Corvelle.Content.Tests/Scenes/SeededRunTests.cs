@@ -7,7 +7,7 @@ namespace Corvelle.Content.Tests.Scenes;
 [Collection(ContentCollection.Name)]
 public sealed class SeededRunTests
 {
-    /// <summary>The game started on <paramref name="seed"/> with three keys, so the chest room opens at once.</summary>
+    /// <summary>The game started on a given run seed with three keys, so the chest room opens at once.</summary>
     private sealed class SeededGame : ContentTest
     {
         public SeededGame(int seed) : base(seed: seed)

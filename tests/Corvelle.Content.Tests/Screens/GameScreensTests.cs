@@ -1,6 +1,7 @@
 using System.Reflection;
 using Corvelle.Content.Scenes;
 using Corvelle.Content.Screens;
+using Corvelle.Content.Sprites;
 using Corvelle.Engine;
 
 namespace Corvelle.Content.Tests.Screens;

@@ -2,7 +2,6 @@ using Corvelle.Content.Scenes;
 using Corvelle.Content.Screens;
 using Corvelle.Content.Shop;
 using Corvelle.Engine;
-using QNTOOL;
 
 namespace Corvelle.Content.Tests.Screens;
 

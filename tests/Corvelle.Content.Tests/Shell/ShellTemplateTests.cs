@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvelle.Content.Shell;
 using Corvelle.Engine;
 using QNTOOL;
 

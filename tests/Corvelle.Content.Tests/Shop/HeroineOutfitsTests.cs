@@ -1,5 +1,6 @@
 using Corvelle.Content.Heroine;
 using Corvelle.Content.Shop;
+using Corvelle.Content.Sprites;
 using Corvelle.Engine;
 
 namespace Corvelle.Content.Tests.Shop;

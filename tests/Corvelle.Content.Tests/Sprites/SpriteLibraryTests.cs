@@ -1,3 +1,4 @@
+using Corvelle.Content.Sprites;
 using Corvelle.Engine;
 
 namespace Corvelle.Content.Tests.Sprites;

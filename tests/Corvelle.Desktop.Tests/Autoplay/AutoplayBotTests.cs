@@ -1,6 +1,5 @@
-using System.Numerics;
 using Corvelle.Desktop.Autoplay;
-using Corvelle.Engine;
+using Corvelle.Desktop.Hosting;
 
 namespace Corvelle.Desktop.Tests.Autoplay;
 
@@ -9,7 +8,7 @@ public sealed class AutoplayBotTests : BotTest
     private CharacterMovement Play(AutoplayMode mode, int? levels = 1, int maxFrames = 60 * 60)
     {
         var heroine = MiniTrack.Build();
-        using var bot = new AutoplayBot(Host.Runtime, mode, levels);
+        using var bot = new AutoplayBot(Host.Runtime, mode, levels) { Flow = new BusRunFlow() };
         // The bot continues from the last level too, which dresses her afresh: what she wore is taken at the end.
         BusSystem.OnLevelDone += _ => (WornAtEnd, GoodAtEnd) = (Worn(heroine), heroine.inventory!.CorrectCollected());
         Assert.True(Host.StepUntil(() => Host.Runtime.QuitRequested, maxFrames), "the bot did not finish its levels");
@@ -75,7 +74,7 @@ public sealed class AutoplayBotTests : BotTest
         public string PlayRandom()
         {
             var heroine = MiniTrack.Build();
-            using var bot = new AutoplayBot(Host.Runtime, AutoplayMode.Random, 1);
+            using var bot = new AutoplayBot(Host.Runtime, AutoplayMode.Random, 1) { Flow = new BusRunFlow() };
             string worn = "";
             BusSystem.OnLevelDone += _ => worn = Worn(heroine);
             Assert.True(Host.StepUntil(() => Host.Runtime.QuitRequested, 3600));
@@ -87,7 +86,7 @@ public sealed class AutoplayBotTests : BotTest
     public void It_steers_only_by_dragging_the_pointer()
     {
         var heroine = MiniTrack.Build();
-        using var bot = new AutoplayBot(Host.Runtime, AutoplayMode.Good, 1);
+        using var bot = new AutoplayBot(Host.Runtime, AutoplayMode.Good, 1) { Flow = new BusRunFlow() };
         int presses = 0, dragFrames = 0, steeredWithoutFinger = 0;
         float lastX = heroine.Transform.LocalPosition.X;
         for (int i = 0; i < 60 * 12 && !Host.Runtime.QuitRequested; i++)
@@ -109,7 +108,7 @@ public sealed class AutoplayBotTests : BotTest
     public void Once_warm_a_running_level_allocates_nothing_but_in_the_odd_pickup_frame()
     {
         var heroine = MiniTrack.Build();
-        using var bot = new AutoplayBot(Host.Runtime, AutoplayMode.Good, 2);
+        using var bot = new AutoplayBot(Host.Runtime, AutoplayMode.Good, 2) { Flow = new BusRunFlow() };
         Assert.True(Host.StepUntil(() => bot.LevelsEnded == 1, 3600)); // the first level warms everything up
         var bytes = new List<long>(2000);
         while (!Host.Runtime.QuitRequested && bytes.Count < 6000)

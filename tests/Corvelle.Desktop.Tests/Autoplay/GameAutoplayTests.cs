@@ -1,4 +1,5 @@
 using Corvelle.Desktop.Autoplay;
+using Corvelle.Desktop.Hosting;
 using Corvelle.Engine;
 
 namespace Corvelle.Desktop.Tests.Autoplay;

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Corvelle.Desktop.Autoplay;
-using Corvelle.Engine;
+using Corvelle.Desktop.Hosting;
 
 namespace Corvelle.Desktop.Tests.Autoplay;
 

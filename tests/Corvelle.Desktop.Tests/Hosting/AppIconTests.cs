@@ -1,3 +1,4 @@
+using Corvelle.Desktop.Hosting;
 using Raylib_cs;
 
 namespace Corvelle.Desktop.Tests.Hosting;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
+using Corvelle.Desktop.Hosting;
 
 namespace Corvelle.Desktop.Tests.Hosting;
 

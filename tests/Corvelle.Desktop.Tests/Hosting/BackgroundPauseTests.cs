@@ -1,3 +1,4 @@
+using Corvelle.Desktop.Hosting;
 using Corvelle.Engine;
 
 namespace Corvelle.Desktop.Tests.Hosting;

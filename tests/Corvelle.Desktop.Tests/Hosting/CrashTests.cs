@@ -1,5 +1,5 @@
+using Corvelle.Desktop.Hosting;
 using Corvelle.Desktop.Tests.Autoplay;
-using Corvelle.Proof;
 
 namespace Corvelle.Desktop.Tests.Hosting;
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Corvelle.Desktop.Hosting;
 using Corvelle.Desktop.Tests.Autoplay;
 
 namespace Corvelle.Desktop.Tests.Hosting;

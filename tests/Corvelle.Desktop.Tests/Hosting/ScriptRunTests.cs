@@ -1,4 +1,4 @@
-using Corvelle.Desktop;
+using Corvelle.Desktop.Hosting;
 
 namespace Corvelle.Desktop.Tests.Hosting;
 

@@ -1,4 +1,5 @@
 using System.Drawing;
+using Corvelle.Desktop.Hosting;
 
 namespace Corvelle.Desktop.Tests.Hosting;
 

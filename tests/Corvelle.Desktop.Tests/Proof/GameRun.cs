@@ -1,3 +1,4 @@
+using Corvelle.Desktop.Hosting;
 using Corvelle.Desktop.Tests.Autoplay;
 using Corvelle.Engine;
 

@@ -1,4 +1,5 @@
 using Corvelle.Content.Levels;
+using Corvelle.Desktop.Hosting;
 using Corvelle.Desktop.Tests.Autoplay;
 using Corvelle.Proof;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvelle.Desktop.Hosting;
 using Corvelle.Desktop.Publisher;
 using Corvelle.Engine;
 
@@ -9,7 +10,6 @@ public sealed class AdOverlayTests : IDisposable
     private readonly HeadlessHost host = new();
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "corvelle-ads-" + Guid.NewGuid().ToString("N"));
     private readonly OutcomeSink sink;
-    private readonly List<string> clicks = new();
     private int gameTaps;
 
     public AdOverlayTests()
@@ -148,6 +148,24 @@ public sealed class AdOverlayTests : IDisposable
         Tap(new Vector2(270, 575));
         Assert.Equal(3, gameTaps);
         Assert.False(a.Ads.BannerOpen);
+    }
+
+    [Fact]
+    public void A_native_card_fades_in_after_it_is_placed_and_placing_it_again_does_not_fade_it_anew()
+    {
+        var a = Ready();
+        a.openYsAd("game_win", 300, 150, 120, 500, 1);
+        Assert.Equal(0f, a.Ads.NativeOpacity("game_win"));
+        host.StepSeconds(AdOverlay.NativeFadeDelay + AdOverlay.NativeFadeSeconds / 2);
+        Assert.InRange(a.Ads.NativeOpacity("game_win"), 0.3f, 0.7f);
+        host.StepSeconds(AdOverlay.NativeFadeSeconds);
+        Assert.Equal(1f, a.Ads.NativeOpacity("game_win"));
+
+        a.openYsAd("game_win", 320, 160, 110, 480, 1); // the window was resized
+        Assert.Equal(1f, a.Ads.NativeOpacity("game_win"));
+        a.closeAd("game_win");
+        a.openYsAd("game_win", 320, 160, 110, 480, 1);
+        Assert.Equal(0f, a.Ads.NativeOpacity("game_win"));
     }
 
     [Fact]

@@ -1,5 +1,3 @@
-using Corvelle.Engine;
-
 namespace Corvelle.Desktop.Tests.Publisher;
 
 /// <summary>The desktop platform's pacing met through the game's own buttons.</summary>

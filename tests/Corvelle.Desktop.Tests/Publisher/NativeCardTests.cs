@@ -4,9 +4,6 @@ using Corvelle.Engine;
 using QNTOOL;
 
 namespace Corvelle.Desktop.Tests.Publisher;
-
-using UIManager = QNTOOL.UIManager;
-
 /// <summary>
 /// The native ad cards in the whole game, headless: the start screen's mini-video tile and the native card of the
 /// result screens and the exit dialog, against every panel of the game and the shell and every window size.

@@ -50,7 +50,8 @@ public sealed partial class ScriptNamesTests
         return data;
     }
 
-    public static TheoryData<string> Screens() => [.. Listed().Keys];
+    /// <summary>The screens made of widgets (the ads are drawn by the platform).</summary>
+    public static TheoryData<string> WidgetScreens() => [.. Listed().Keys.Where(s => s != "ads")];
 
     /// <summary>The saved game and the flags a screen's names need.</summary>
     private static TestSession Session(string screen, string name) => screen switch
@@ -144,10 +145,9 @@ public sealed partial class ScriptNamesTests
 
     /// <summary>What a player can tap on a screen as it opens is listed for it (controls that show later are tapped above).</summary>
     [Theory]
-    [MemberData(nameof(Screens))]
+    [MemberData(nameof(WidgetScreens))]
     public void Every_control_a_screen_opens_with_is_listed(string screen)
     {
-        if (screen == "ads") return; // drawn by the platform, not widgets
         using var game = Session(screen, "");
         var root = game.Driver.Find(Open(game, screen))!;
         var listed = Listed()[screen];

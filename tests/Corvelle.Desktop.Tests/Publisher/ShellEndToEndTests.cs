@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Corvelle.Desktop.Hosting;
 using Corvelle.Desktop.Publisher;
 using Corvelle.Engine;
 using QNTOOL;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvelle.Desktop.Hosting;
 using Corvelle.Desktop.Publisher;
 using Corvelle.Engine;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvelle.Desktop.Hosting;
 using Corvelle.Desktop.Replays;
 using Corvelle.Desktop.Tests.Autoplay;
 using Corvelle.Engine;

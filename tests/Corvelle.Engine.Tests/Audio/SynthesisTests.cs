@@ -133,17 +133,6 @@ public sealed class SynthesisTests
         Assert.True(MathF.Abs(clip.Samples[0] - clip.Samples[^1]) < 0.1f);
     }
 
-    [Fact]
-    public void The_demo_sounds_are_short_and_healthy()
-    {
-        foreach (var clip in new[] { SoundPresets.Chime(), SoundPresets.Click() })
-        {
-            Assert.InRange(clip.Length, 0.02f, 2f);
-            Assert.InRange(clip.Peak, 0.5f, 0.95f);
-            Assert.DoesNotContain(clip.Samples.ToArray(), float.IsNaN);
-        }
-    }
-
     [Theory]
     [InlineData("A4", 440f)]
     [InlineData("C4", 261.626f)]

@@ -1,4 +1,3 @@
-using Corvelle.Engine;
 
 namespace Corvelle.Engine.Tests.Core;
 

@@ -1,5 +1,3 @@
-using Corvelle.Engine;
-
 namespace Corvelle.Engine.Tests.Core;
 
 /// <summary>Records every engine call it receives into a shared journal.</summary>

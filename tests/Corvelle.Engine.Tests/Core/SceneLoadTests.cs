@@ -1,5 +1,3 @@
-using Corvelle.Engine;
-
 namespace Corvelle.Engine.Tests.Core;
 
 public sealed class SceneLoadTests : IDisposable

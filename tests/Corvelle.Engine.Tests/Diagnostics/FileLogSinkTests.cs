@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Corvelle.Engine;
 
 namespace Corvelle.Engine.Tests.Diagnostics;
 

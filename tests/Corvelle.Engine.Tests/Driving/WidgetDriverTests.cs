@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvelle.Engine;
 using Corvelle.Engine.Tests.Ui;
 
 namespace Corvelle.Engine.Tests.Driving;

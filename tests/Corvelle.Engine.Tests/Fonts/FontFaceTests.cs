@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Corvelle.Engine;
 
 namespace Corvelle.Engine.Tests.Fonts;
 

@@ -1,5 +1,3 @@
-using Corvelle.Engine;
-
 namespace Corvelle.Engine.Tests.Fonts;
 
 /// <summary>The bundled font files, copied next to the tests.</summary>

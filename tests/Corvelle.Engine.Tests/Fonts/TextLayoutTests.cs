@@ -1,5 +1,3 @@
-using Corvelle.Engine;
-
 namespace Corvelle.Engine.Tests.Fonts;
 
 public sealed class TextLayoutTests

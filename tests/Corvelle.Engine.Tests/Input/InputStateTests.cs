@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvelle.Engine;
 
 namespace Corvelle.Engine.Tests.Input;
 

@@ -1,5 +1,3 @@
-using Corvelle.Engine;
-
 namespace Corvelle.Engine.Tests.Reflection;
 
 public sealed class Receiver : Component

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Text;
-using Corvelle.Engine;
 
 namespace Corvelle.Engine.Tests.Storage;
 

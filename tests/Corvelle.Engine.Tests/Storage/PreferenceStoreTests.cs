@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Corvelle.Engine;
 
 namespace Corvelle.Engine.Tests.Storage;
 

@@ -1,5 +1,3 @@
-using Corvelle.Engine;
-
 namespace Corvelle.Engine.Tests.Storage;
 
 public sealed class SaveAuditTests : IDisposable

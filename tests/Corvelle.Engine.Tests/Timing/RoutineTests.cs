@@ -1,5 +1,4 @@
 using System.Collections;
-using Corvelle.Engine;
 
 namespace Corvelle.Engine.Tests.Timing;
 

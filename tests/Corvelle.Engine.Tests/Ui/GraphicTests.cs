@@ -1,5 +1,3 @@
-using Corvelle.Engine;
-
 namespace Corvelle.Engine.Tests.Ui;
 
 public sealed class GraphicTests

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvelle.Engine;
 using Corvelle.Engine.Tests.Fonts;
 
 namespace Corvelle.Engine.Tests.Ui;

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Corvelle.Engine;
 
 namespace Corvelle.Game.Tests.core;
 

@@ -34,10 +34,10 @@ public sealed class LoadAsyncSceneTests : GameTest
     {
         foreach (var done in StepsDone)
         {
-            new SceneObject("Part");
+            _ = new SceneObject("Part");
             yield return done;
         }
-        new SceneObject("GameRoot");
+        _ = new SceneObject("GameRoot");
     }
 
     // What the loading screen shows as each frame is drawn, just before the scene switch of that frame's end.

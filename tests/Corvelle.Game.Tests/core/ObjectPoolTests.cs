@@ -9,7 +9,7 @@ public sealed class Card : Component { }
 /// <summary>Runs a pool's per-frame initialisation.</summary>
 public sealed class PoolRunner : Component
 {
-    public void Run(IEnumerator routine) => StartRoutine(routine);
+    public Routine Run(IEnumerator routine) => StartRoutine(routine);
 }
 
 public sealed class ObjectPoolTests : GameTest
@@ -83,7 +83,8 @@ public sealed class ObjectPoolTests : GameTest
         var pool = Pool(2);
         pool.InitSync();
         var runner = new SceneObject("Runner").AddComponent<PoolRunner>();
-        runner.Run(pool.InitAsync());
+        var routine = runner.Run(pool.InitAsync());
+        Assert.True(routine.IsDone);
         Host.Step(3);
         Assert.Equal(2, pool.GetObjects(false).Count);
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvelle.Engine;
 
 namespace Corvelle.Game.Tests.gameplay;
 
@@ -66,14 +65,16 @@ public sealed class CharacterMagnetTests : GameTest
         Assert.True(Vector3.Distance(diamond.Transform.Position, target) < 0.05f);
     }
 
-    [Fact]
-    public void The_box_follows_the_magnet_s_scale()
+    [Theory]
+    [InlineData(1f, false)] // half extents 3: a diamond 5.5 to the side is out of reach
+    [InlineData(2f, true)]  // half extents 6
+    public void The_box_follows_the_magnet_s_scale(float scale, bool pulled)
     {
-        Mag.Transform.LocalScale = new Vector3(2f);
+        Mag.Transform.LocalScale = new Vector3(scale);
         var far = RunnerRig.Pickup(Mag.Transform.Position + new Vector3(5.5f, 0f, 0f), CurrencyType.Diamond, 1);
         var start = far.Transform.Position;
         BusSystem.CallMagnetActivate();
         Host.Step(2);
-        Assert.NotEqual(start, far.Transform.Position);
+        Assert.Equal(pulled, start != far.Transform.Position);
     }
 }

@@ -190,8 +190,10 @@ public sealed class CharacterMovementTests : GameTest
     {
         RunInPlace();
         M.Transform.LocalPosition = new Vector3(2f, 0.5f, 0f);
+        int heard = 0;
+        BusSystem.OnJoystickDown += () => heard++;
         rig.Joystick.PointerDown.Invoke();
-        Assert.Equal(2f, M.startingX);
+        Assert.Equal((1, 2f), (heard, M.startingX));
     }
 
     [Fact]

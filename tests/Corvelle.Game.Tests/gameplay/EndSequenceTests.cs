@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvelle.Engine;
 
 namespace Corvelle.Game.Tests.gameplay;
 

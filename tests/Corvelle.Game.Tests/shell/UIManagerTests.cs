@@ -170,8 +170,14 @@ public sealed class UIManagerTests : GameTest
         Runtime.Prefs.SetInt("CurrentCash", 40);
         Key(Engine.Key.Back);
         Dialog(shell).InputLevel!.ActivateInputField();
+        Key(Engine.Key.N);
+        Assert.False(AudioListener.Paused);
+        AudioListener.Paused = true;
+        Key(Engine.Key.B);
+        Assert.True(AudioListener.Paused);
         Host.Input.PressKey(Engine.Key.Control);
         Key(Engine.Key.D);
         Assert.True(Runtime.Prefs.HasKey("CurrentCash"));
+        Assert.DoesNotContain(Logs.Messages, m => m.StartsWith("<<:", StringComparison.Ordinal) || m == "删除数据");
     }
 }

@@ -29,10 +29,17 @@ public sealed class YuansHTPanelTests : GameTest
     private static Color Paint(RectTransform slot) => slot.SceneObject.GetComponent<Image>()!.Color;
 
     [Fact]
-    public void Before_the_shell_starts_nothing_answers_and_nothing_breaks()
+    public void Before_the_shell_starts_there_is_no_panel_and_a_screen_that_hides_the_tile_opens_and_closes_without_it()
     {
         Assert.Null(YuansHTPanel.Instance);
-        YuansHTPanel.Instance?.SetHT(true);
+        var settings = new SceneObject("Settings").AddComponent<SettingsPanel>().SceneObject;
+        Host.Step();
+        settings.SetActive(false);
+        settings.SetActive(true);
+        Host.Step();
+        Assert.Null(YuansHTPanel.Instance);
+        Assert.DoesNotContain(activity.Calls, c => c.Contains("mini_video", StringComparison.Ordinal));
+        Assert.Equal(0, Runtime.Logger.ErrorCount);
     }
 
     [Fact]

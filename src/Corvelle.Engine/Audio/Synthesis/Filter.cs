@@ -7,7 +7,7 @@ namespace Corvelle.Engine;
 /// </summary>
 public readonly record struct Filter(FilterKind Kind, float Cutoff, float? CutoffEnd = null, float Resonance = 0.7f)
 {
-    public static readonly Filter None = default;
+    public static readonly Filter None;
     public static Filter LowPass(float cutoff, float? end = null, float resonance = 0.7f) => new(FilterKind.LowPass, cutoff, end, resonance);
     public static Filter HighPass(float cutoff, float? end = null, float resonance = 0.7f) => new(FilterKind.HighPass, cutoff, end, resonance);
     public static Filter BandPass(float cutoff, float? end = null, float resonance = 2f) => new(FilterKind.BandPass, cutoff, end, resonance);

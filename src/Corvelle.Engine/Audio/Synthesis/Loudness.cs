@@ -21,7 +21,7 @@ public static class Loudness
     /// <summary>The loudness of <paramref name="samples"/> at <paramref name="sampleRate"/>, in dB; <see cref="Silent"/> for silence.</summary>
     public static float Measure(ReadOnlySpan<float> samples, int sampleRate)
     {
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         if (samples.Length == 0) return Silent;
         var weighted = Weighted(samples, sampleRate);
 

@@ -99,12 +99,12 @@ public static class Synthesizer
             case Waveform.Saw:
                 return 2f * p - 1f - Blep(p, dt);
             case Waveform.Square:
-                {
-                    float v = p < pulseWidth ? 1f : -1f;
-                    float q = p - pulseWidth;
-                    if (q < 0f) q += 1f;
-                    return v + Blep(p, dt) - Blep(q, dt);
-                }
+            {
+                float v = p < pulseWidth ? 1f : -1f;
+                float q = p - pulseWidth;
+                if (q < 0f) q += 1f;
+                return v + Blep(p, dt) - Blep(q, dt);
+            }
             default:
                 return 0f;
         }

@@ -1,4 +1,4 @@
-namespace Corvelle.Desktop;
+namespace Corvelle.Desktop.Hosting;
 
 /// <summary>The game cannot start here (no display, no window); the message is the one-line reason. Exit status 1.</summary>
-public sealed class StartFailure(string message) : Exception(message);
+public sealed class StartFailureException(string message) : Exception(message);

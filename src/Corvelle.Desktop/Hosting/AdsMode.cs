@@ -1,0 +1,4 @@
+
+namespace Corvelle.Desktop.Hosting;
+
+public enum AdsMode { Ready, Never, Fail }

@@ -1,0 +1,4 @@
+
+namespace Corvelle.Desktop.Hosting;
+
+public enum AutoplayMode { Off, Good, Bad, Random }

@@ -1,0 +1,4 @@
+
+namespace Corvelle.Desktop.Hosting;
+
+public sealed class CommandLineException(string message) : Exception(message);

@@ -1,0 +1,4 @@
+namespace Corvelle.Desktop.Rendering;
+
+/// <summary>A mesh in the driver's memory: its vertex array (positions, normals and colours in one buffer) and indices.</summary>
+internal readonly record struct GpuMesh(uint Vao, uint Vertices, uint Indices, int IndexCount);
