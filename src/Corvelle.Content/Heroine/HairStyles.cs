@@ -103,12 +103,20 @@ internal static class HairStyles
             var at = new Vector3(MathF.Cos(a) * r, 0.6f + 0.09f * (float)rng.NextDouble(), MathF.Sin(a) * r * 0.85f - 0.07f);
             s.Paint(i % 3 == 0 ? "#4f3520" : "#7a5533").Orb(at, 0.075f + 0.04f * (float)rng.NextDouble(), 8, 6);
         }
-        // Tangles down the back, where the run's camera sees her.
+        // Tangles down the back, where the run's camera sees her, over hair that covers the back of her head to
+        // the nape (from behind, skin under the tangles read as a bald patch).
+        s.Paint("#6b4a2c").Ball(new(0, 0.19f, -0.1f), new(0.235f, 0.165f, 0.17f), default, 12, 8);
         for (int i = 0; i < 7; i++)
         {
             float a = MathF.PI * (1.15f + 0.7f * i / 6f);
             var at = new Vector3(MathF.Cos(a) * 0.2f, 0.27f + 0.12f * (float)rng.NextDouble(), MathF.Sin(a) * 0.19f - 0.06f);
             s.Paint(i % 2 == 0 ? "#4f3520" : "#7a5533").Orb(at, 0.08f + 0.04f * (float)rng.NextDouble(), 8, 6);
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            float a = MathF.PI * (1.25f + 0.5f * i / 3f);
+            var at = new Vector3(MathF.Cos(a) * 0.17f, 0.12f + 0.05f * (float)rng.NextDouble(), MathF.Sin(a) * 0.17f - 0.08f);
+            s.Paint(i % 2 == 0 ? "#7a5533" : "#4f3520").Orb(at, 0.07f + 0.02f * (float)rng.NextDouble(), 8, 6);
         }
         s.Paint("#3b2a1a")
             .Limb(new(0.05f, 0.62f, 0), new(0.2f, 0.84f, 0.05f), 0.014f, 0.008f)

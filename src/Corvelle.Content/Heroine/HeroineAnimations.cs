@@ -44,14 +44,15 @@ internal static class HeroineAnimations
         return g;
     }
 
-    // Hands to her face, head down, shoulders shaking with sobs.
+    // Fists to her cheeks under the eyes, chin a little down, shoulders shaking with sobs: sad, and her face
+    // still reads from the start screen's camera.
     private static PoseClip CryClip() => new ClipBuilder(Cry, 1.6f)
-        .Swing(Spine, RX, 12f, 2f, 0f, 4)
-        .Swing(Chest, RX, 8f, 3f, 0.1f, 4)
-        .Swing(Head, RX, 22f, 4f, 0.15f, 4)
+        .Swing(Spine, RX, 5f, 2f, 0f, 4)
+        .Swing(Chest, RX, 4f, 3f, 0.1f, 4)
+        .Swing(Head, RX, 8f, 3f, 0.15f, 4).Hold(Head, RZ, 6f)
         .Swing(Head, RY, 0f, 7f)
-        .Hold(UpperArmR, RX, -62f).Hold(UpperArmR, RZ, -14f).Swing(LowerArmR, RX, -112f, 4f, 0f, 4)
-        .Hold(UpperArmL, RX, -62f).Hold(UpperArmL, RZ, 14f).Swing(LowerArmL, RX, -112f, 4f, 0.1f, 4)
+        .Hold(UpperArmR, RX, -60f).Hold(UpperArmR, RZ, -13f).Swing(LowerArmR, RX, -126f, 4f, 0f, 4)
+        .Hold(UpperArmL, RX, -60f).Hold(UpperArmL, RZ, 13f).Swing(LowerArmL, RX, -126f, 4f, 0.1f, 4)
         .Hold(UpperLegR, RX, -6f).Hold(UpperLegR, RZ, -3f).Hold(LowerLegR, RX, 12f)
         .Hold(UpperLegL, RX, -6f).Hold(UpperLegL, RZ, 3f).Hold(LowerLegL, RX, 12f)
         .Swing(Hips, OY, -0.012f, 0.008f, 0f, 4)

@@ -31,6 +31,8 @@ public static class SettingsScreen
         sound.OnClick.AddListener(settings.ChangeSoundOptions);
         var vibrate = Row(panel, "Vibration", SpriteNames.VibrationOn, "震动", -55);
         vibrate.OnClick.AddListener(settings.ChangeVibrateOptions);
+        Follow(panel, "Sound", settings, vibration: false, SpriteNames.SoundOn, SpriteNames.SoundOff);
+        Follow(panel, "Vibration", settings, vibration: true, SpriteNames.VibrationOn, SpriteNames.VibrationOff);
         settings.soundIcon = (Image)sound.TargetGraphic!;
         settings.vibrateIcon = (Image)vibrate.TargetGraphic!;
         settings.soundOnSprite = SpriteLibrary.Shared.Get(SpriteNames.SwitchOn);
@@ -49,6 +51,17 @@ public static class SettingsScreen
         channelRules.Emial = contact.SceneObject;
         screen.SceneObject.SetActive(false);
         return channelRules;
+    }
+
+    private static void Follow(Transform panel, string name, SettingsManager settings, bool vibration, string on, string off)
+    {
+        var icon = panel.Find(name + "Row/" + name + "Icon")!;
+        var follow = icon.SceneObject.AddComponent<SettingIcon>();
+        follow.settings = settings;
+        follow.vibration = vibration;
+        follow.icon = icon.SceneObject.GetComponent<Image>();
+        follow.onSprite = SpriteLibrary.Shared.Get(on);
+        follow.offSprite = SpriteLibrary.Shared.Get(off);
     }
 
     // A soft row: the setting's icon and name on the left, its switch on the right; returns the switch.

@@ -55,7 +55,8 @@ internal static class EndScreens
         grade.praise.Wrap = false;
 
         // The two buttons share a row; without a ready video the continue button stands alone in its middle. Its
-        // slot keeps its place while the button itself waits its second, so the video button does not jump.
+        // slot keeps its place while the button itself waits its second, with a greyed twin of it standing in, so
+        // the row looks whole from the first frame and the video button does not jump.
         var row = ScreenKit.ButtonRow("Buttons", card, Bottom, new Vector2(0, 20), new Vector2(CardSize.X - 40, ButtonSize.Y), 32);
         var x3 = ScreenKit.IconCaptionButton(GameScreens.TripleButton, row, SpriteNames.ButtonViolet, SpriteNames.Video, "三倍领取", Centre, Vector2.Zero, ButtonSize, 48);
         x3.OnClick.AddListener(ui.LevelEndContinueAds);
@@ -63,12 +64,22 @@ internal static class EndScreens
         win.X3 = ui.X3 = x3.SceneObject;
 
         var slot = Rect("ContinueSlot", row, Centre, Vector2.Zero, ButtonSize);
+        var twin = Image("ContinueWaiting", slot, SpriteNames.ButtonPink, Centre, Vector2.Zero, ButtonSize, sliced: true);
+        twin.Color = ColorBlock.Default.Disabled;
+        twin.RaycastTarget = false;
+        var twinCaption = ButtonCaption(twin.Transform, 48);
         // Its first label is the award, "领取 {0}", written when the screen shows.
         var cont = Button(GameScreens.WinContinue, slot, SpriteNames.ButtonPink, "领取 100", Centre, Vector2.Zero, ButtonSize, 48);
         cont.OnClick.AddListener(() => ui.LevelEndContinue(GameScreens.WinAdPosition));
+        cont.SceneObject.AddComponent<PopIn>().StartScale = 0.9f;
         ui.continueButton = cont.SceneObject;
+        var standIn = slot.SceneObject.AddComponent<StandIn>();
+        standIn.button = cont.SceneObject;
+        standIn.buttonCaption = cont.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
+        standIn.twin = twin.SceneObject;
+        standIn.twinCaption = twinCaption;
 
-        ScreenKit.HintSpot(card, Bottom, new Vector2(0, -70));
+        ScreenKit.HintBesideCounters(screen);
     }
 
     private static void BuildLose(Transform root, UIManager ui)
@@ -85,14 +96,24 @@ internal static class EndScreens
         glow.Color = new Color(0.92f, 0.88f, 1f);
         Icon("BrokenHeart", card, SpriteNames.BrokenHeart, Centre, new Vector2(-270, 10), 148);
         Label("Comfort", card, "差一点就成功了！", 54, UiPalette.Ink, Centre, new Vector2(96, 40), new Vector2(560, 70), bold: true).Wrap = false;
-        Label("Tip", card, "多穿漂亮的衣服，至少三件哦", 34, UiPalette.InkSoft, Centre, new Vector2(96, -26), new Vector2(560, 52)).Wrap = false;
+        Label("Tip", card, "多穿漂亮的衣服，至少三件哦", ScreenKit.SmallestText, UiPalette.InkSoft, Centre, new Vector2(96, -28), new Vector2(560, 56)).Wrap = false;
 
         var row = ScreenKit.ButtonRow("Buttons", card, Bottom, new Vector2(0, 20), new Vector2(CardSize.X - 40, ButtonSize.Y), 32);
         var cont = Button(GameScreens.LoseContinue, row, SpriteNames.ButtonPink, "继续", Centre, Vector2.Zero, new Vector2(440, ButtonSize.Y), 56);
         cont.OnClick.AddListener(() => ui.LevelEndContinue(""));
         lose.StartButton = cont;
 
-        ScreenKit.HintSpot(card, Bottom, new Vector2(0, -70));
+        ScreenKit.HintBesideCounters(screen);
+    }
+
+    /// <summary>A caption as the kit's buttons have it, on a picture that only looks like a button.</summary>
+    private static Label ButtonCaption(Transform parent, float fontSize)
+    {
+        var label = Label("Text", parent, "", fontSize, Color.White, Centre, new Vector2(0, 6), ButtonSize, bold: true);
+        label.ShadowOffset = new Vector2(0, -3);
+        label.ShadowColor = new Color(0.35f, 0.1f, 0.25f, 0.35f);
+        label.Wrap = false;
+        return label;
     }
 
     private static Image Star(Transform card, Vector2 position, float size, float tilt)

@@ -8,7 +8,8 @@ namespace Corvelle.Content.Screens;
 /// <summary>The level label, the in-run key display and the cash (hearts) and diamond counters.</summary>
 internal static class Hud
 {
-    private static readonly Color EmptyKey = new(0.45f, 0.25f, 0.42f, 0.3f);
+    /// <summary>A key still to find: a plain plum outline of one, clear on the white pill over any world.</summary>
+    private static readonly Color EmptyKey = new(0.4f, 0.2f, 0.36f, 0.68f);
 
     public static void Build(Transform root, UIManager ui)
     {
@@ -32,6 +33,13 @@ internal static class Hud
         var placement = hud.SceneObject.AddComponent<HudPlacement>();
         placement.level = ui.levelText;
         placement.keys = keys.RectTransform;
+
+        // Over the track ahead of her, under the counters' row, while she gets ready to walk.
+        var cue = ScreenKit.Headline("ReadyCue", hud, ReadyCue.Ready, 132, Top, new Vector2(0, -430), new Vector2(900, 200));
+        cue.SceneObject.SetActive(false);
+        var count = hud.SceneObject.AddComponent<ReadyCue>();
+        count.label = cue;
+        count.heroine = ui.character?.GetComponent<CharacterMovement>();
     }
 
     /// <summary>The counters go last but for the flying icons: prizes and the cash spray fly to them over any screen.</summary>

@@ -8,10 +8,21 @@ namespace Corvelle.Content.Screens;
 /// <summary>The pieces the game's screens share: the dim behind a dialog, cards that pop in, ribbon headers, glowing rays, captions with icons.</summary>
 internal static class ScreenKit
 {
+    /// <summary>
+    /// The smallest text the screens use, in reference units: about 14 pixels in a landscape window's narrow
+    /// column (405 × 720 in 1280 × 720), 19 at 540 × 960.
+    /// </summary>
+    public const float SmallestText = 38;
+
     /// <summary>A plum veil over the game behind a dialog.</summary>
     public static readonly Color Dim = new(0.24f, 0.07f, 0.18f, 0.6f);
     /// <summary>The shadow under white captions.</summary>
     public static readonly Color CaptionShadow = new(0.55f, 0.12f, 0.35f, 0.45f);
+    /// <summary>
+    /// The rim round white text over the 3D scene: dark enough to hold it on the palest world (the beach's sand,
+    /// the school's sky), warm enough to stay in the game's pinks.
+    /// </summary>
+    public static readonly Color CaptionRim = new(0.56f, 0.1f, 0.34f, 1f);
 
     /// <summary>A full-screen veil that also takes every tap that misses the dialog, so nothing below reacts.</summary>
     public static Image DimLayer(Transform parent, Color? color = null)
@@ -23,6 +34,15 @@ internal static class ScreenKit
 
     /// <summary>A place on a screen kept clear of its controls, where the game's hints show while the screen is up.</summary>
     public static void HintSpot(Transform parent, Vector2 anchor, Vector2 position) =>
+        Spot(parent, anchor, position);
+
+    /// <summary>
+    /// Where the result cards and the chest room show hints: at the top right, beside the counters (the level label
+    /// is away there), clear of the cards, the end scene in the band under them and the native ad below.
+    /// </summary>
+    public static void HintBesideCounters(Transform screen) => Spot(screen, TopRight, new Vector2(-200, -90));
+
+    private static void Spot(Transform parent, Vector2 anchor, Vector2 position) =>
         Rect("HintSpot", parent, anchor, position, new Vector2(10, 10)).SceneObject.AddComponent<global::HintSpot>();
 
     /// <summary>A rounded cream card that springs in whenever it appears, placed at <paramref name="anchor"/> of its parent (the middle by default).</summary>
@@ -59,16 +79,22 @@ internal static class ScreenKit
         return rays;
     }
 
-    /// <summary>A big white title with a soft coloured shadow, for labels over the 3D scene.</summary>
+    /// <summary>A big white title with a dark rim and a soft coloured shadow, for labels over the 3D scene.</summary>
     public static Label Headline(string name, Transform parent, string text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var label = Label(name, parent, text, fontSize, Color.White, anchor, position, size, bold: true);
         label.ShadowOffset = new Vector2(0, -6);
         label.ShadowColor = CaptionShadow;
-        label.OutlineWidth = 5;
-        label.OutlineColor = new Color(0.86f, 0.24f, 0.5f, 0.9f);
+        Rim(label, 6);
         label.Wrap = false;
         return label;
+    }
+
+    /// <summary>Gives white text over the scene its dark rim, <paramref name="width"/> units wide.</summary>
+    public static void Rim(Label label, float width)
+    {
+        label.OutlineWidth = width;
+        label.OutlineColor = CaptionRim;
     }
 
     /// <summary>A kit button whose caption follows an icon on its left, the pair centred whatever the caption's length.</summary>

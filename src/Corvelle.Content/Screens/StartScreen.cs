@@ -65,7 +65,7 @@ internal static class StartScreen
         glow.Color = new Color(1, 0.86f, 0.92f, 1);
         Icon("Boy", c, SpriteNames.Boy, Top, new Vector2(0, -38), 146);
         Label("Title", c, FollowerTitle, 46, UiPalette.Ink, Top, new Vector2(0, -190), new Vector2(300, 60), bold: true);
-        Label("Text", c, FollowerText, 30, UiPalette.InkSoft, Top, new Vector2(0, -248), new Vector2(320, 44)).Wrap = false;
+        Label("Text", c, FollowerText, ScreenKit.SmallestText, UiPalette.InkSoft, Top, new Vector2(0, -246), new Vector2(320, 50)).Wrap = false;
 
         var buy = Button(GameScreens.BuyFollower, c, SpriteNames.ButtonMint, "", Bottom, new Vector2(0, 26), new Vector2(280, 112));
         buy.OnClick.AddListener(ui.BuyNewShield);
@@ -87,6 +87,7 @@ internal static class StartScreen
         var label = Label("Caption", disc.Transform, caption, 40, Color.White, Bottom, new Vector2(0, -62), new Vector2(200, 60), bold: true);
         label.ShadowOffset = new Vector2(0, -3);
         label.ShadowColor = ScreenKit.CaptionShadow;
+        ScreenKit.Rim(label, 4); // over the scene: the school's pale sky, the beach's sand
         return button;
     }
 
@@ -96,7 +97,7 @@ internal static class StartScreen
         pill.Color = Veil;
         var button = pill.SceneObject.AddComponent<Button>();
         button.TargetGraphic = pill;
-        var label = Label("Text", pill.Transform, caption, 36, Color.White, Centre, new Vector2(0, 2), new Vector2(240, 70), bold: true);
+        var label = Label("Text", pill.Transform, caption, ScreenKit.SmallestText, Color.White, Centre, new Vector2(0, 2), new Vector2(240, 70), bold: true);
         label.ShadowOffset = new Vector2(0, -2);
         label.ShadowColor = ScreenKit.CaptionShadow;
         return button;

@@ -136,8 +136,9 @@ public static class ShopScreen
         Caption(Label("Caption", free.Transform, FreeCaption, 44, Color.White, Centre, new Vector2(44, 6), new Vector2(220, 70), bold: true));
         offer.Free = free.SceneObject;
 
-        // Hints show above the panel, over the view of her, clear of the cards and buttons.
-        Screens.ScreenKit.HintSpot(holder, Bottom, new Vector2(0, 1400));
+        // Hints show above the panel, on the road beside her (the boy stands on her other side), clear of her
+        // figure, the cards and the buttons.
+        Screens.ScreenKit.HintSpot(holder, Top, new Vector2(-325, -380));
 
         shop.shopNotification = badge;
         return shop;

@@ -28,6 +28,7 @@ public sealed class AdOverlay : IPointerOverlay
     private readonly Runtime runtime;
     private readonly Dictionary<string, HostActivity.NativeAd> nativeAds;
     private readonly Action<ShownAd, bool> finished;
+    private readonly Dictionary<string, double> nativeShownAt = new(StringComparer.Ordinal);
     private bool pressOnClose, pressOnAction, releasePending;
     private string? pressOwner;
 
@@ -63,6 +64,21 @@ public sealed class AdOverlay : IPointerOverlay
         releasePending = runtime.Input.PointerHeld;
         pressOnClose = pressOnAction = false;
         pressOwner = null;
+    }
+
+    /// <summary>A native card comes in after the screen that asked for it has begun to appear, never before it.</summary>
+    public const double NativeFadeDelay = 0.12, NativeFadeSeconds = 0.3;
+
+    /// <summary>A native ad was placed at <paramref name="position"/> where none stood (placing it again after a resize is not news).</summary>
+    public void NativeShown(string position) => nativeShownAt[position] = Now;
+
+    public void NativeClosed(string position) => nativeShownAt.Remove(position);
+
+    /// <summary>How far the native card at <paramref name="position"/> has faded in: 0 until its delay is over, then up to 1.</summary>
+    public float NativeOpacity(string position)
+    {
+        if (!nativeShownAt.TryGetValue(position, out double at)) return 1f;
+        return (float)Math.Clamp((Now - at - NativeFadeDelay) / NativeFadeSeconds, 0, 1);
     }
 
     /// <summary>Seconds left on the current ad's countdown.</summary>
@@ -142,7 +158,7 @@ public sealed class AdOverlay : IPointerOverlay
         {
             float u = Unit;
             float w = MathF.Min(W - 60 * u, 440 * u), h = 500 * u;
-            return new RectF((W - w) / 2, H * 0.46f - h / 2, w, h);
+            return new RectF((W - w) / 2, H * 0.48f - h / 2, w, h);
         }
     }
 

@@ -11,9 +11,13 @@ namespace Corvelle.Desktop.Publisher;
 
 /// <summary>
 /// Draws what the desktop platform shows above the game, after the widgets: native ad cards in their rectangles,
-/// the banner strip, and the full-screen ad with its countdown and close button. Everything says "广告" and shows
-/// a made-up app, so nobody mistakes it for a real advertiser. Pictures are painted sprites; text is drawn glyph by
-/// glyph from the bundled font, so nothing here allocates per frame once its strings are cached.
+/// the banner strip, and the full-screen ad with its countdown and close button. A full-screen ad (a video or the
+/// exit ad) is an interstitial: it stands alone on an opaque backdrop, so nothing of the game or the shell below it
+/// (a dialog opened with it, that dialog's native card, the banner) shows through or competes with its close
+/// button. Native cards fade in a moment after they are placed, so a screen's own card, popping in, comes first.
+/// Everything says "广告" and shows a made-up app, so nobody mistakes it for a real advertiser. Pictures are
+/// painted sprites; text is drawn glyph by glyph from the bundled font, so nothing here allocates per frame once
+/// its strings are cached.
 /// </summary>
 public sealed class AdRenderPass : IRenderPass
 {
@@ -35,6 +39,8 @@ public sealed class AdRenderPass : IRenderPass
     private readonly string?[] plainCountdown = new string?[64];
     private RenderFrame frame = null!;
     private float u;
+    /// <summary>The opacity of what is being drawn (a native card fading in), 1 for everything else.</summary>
+    private float alpha = 1f;
 
     public AdRenderPass(AdOverlay ads) => this.ads = ads;
 
@@ -44,13 +50,20 @@ public sealed class AdRenderPass : IRenderPass
         if (ads.NativeAdMap.Count == 0 && !ads.BannerOpen && ads.Current is null) return;
         this.frame = frame;
         u = ads.Unit;
-        foreach (var ad in ads.NativeAdMap.Values) Native(new RectF(ad.X, ad.Y, ad.Width, ad.Height));
-        if (ads.BannerOpen) Banner(ads.Banner);
         if (ads.Current is { } shown)
         {
-            if (shown.Kind == AdKind.Exit) ExitAd();
+            // Over everything and opaque: what lies below is not drawn at all.
+            if (shown.Kind == AdKind.Exit) ExitAd(shown);
             else Video(shown);
+            return;
         }
+        foreach (var (position, ad) in ads.NativeAdMap)
+        {
+            alpha = ads.NativeOpacity(position);
+            if (alpha > 0.004f) Native(new RectF(ad.X, ad.Y, ad.Width, ad.Height));
+        }
+        alpha = 1f;
+        if (ads.BannerOpen) Banner(ads.Banner);
     }
 
     // ---- full-screen video ------------------------------------------------------------------
@@ -115,27 +128,56 @@ public sealed class AdRenderPass : IRenderPass
 
     // ---- exit ad -------------------------------------------------------------------------------
 
-    private void ExitAd()
+    private void ExitAd(ShownAd shown)
     {
-        Raylib.DrawRectangle(0, 0, frame.Width, frame.Height, new RlColor(30, 8, 26, 120));
-        var card = ads.ExitCard;
+        float w = frame.Width, h = frame.Height;
+        Raylib.DrawRectangleGradientV(0, 0, (int)w, (int)h, Plum, PlumDeep);
+        float t = (float)frame.Runtime.Clock.UnscaledTime;
+        float since = (float)(frame.Runtime.Clock.UnscaledTime - shown.StartedAt);
+        Sparkle(w * 0.14f, h * 0.12f, 22 * u, t, 0.9f);
+        Sparkle(w * 0.86f, h * 0.86f, 26 * u, t, 2.3f);
+        Sparkle(w * 0.1f, h * 0.8f, 16 * u, t, 4.0f);
+        Tag(new RectF(16 * u, 22 * u, 64 * u, 34 * u));
+
+        // The card springs in from a little smaller, as the game's own panels do; taps use its resting place.
+        var card = Popped(ads.ExitCard, since);
         Sliced(UiSprite(SpriteNames.Panel), card, White, 0.6f);
-        float pad = 22 * u;
+        float k = card.Width / ads.ExitCard.Width;
+        float pad = 22 * u * k;
         float pw = card.Width - 2 * pad, ph = pw * 0.72f;
         var pic = new RectF(card.X + pad, card.Y + pad, pw, ph);
         SpriteCropped(AdArt.Library.Get(AdArt.Scene), pic);
-        float t = (float)frame.Runtime.Clock.UnscaledTime;
         float gs = ph * 0.7f;
         Sprite(AdArt.Library.Get(AdArt.Gift), new RectF(pic.X + (pw - gs) / 2, pic.Y + ph * 0.42f - gs / 2 + MathF.Sin(t * 2.4f) * 6 * u, gs, gs), White);
-        Sparkle(pic.X + pw * 0.2f, pic.Y + ph * 0.3f, 20 * u, t, 0.4f);
-        Tag(new RectF(pic.X + 10 * u, pic.Y + 10 * u, 60 * u, 30 * u));
+        Sparkle(pic.X + pw * 0.2f, pic.Y + ph * 0.3f, 20 * u * k, t, 0.4f);
+        Tag(new RectF(pic.X + 10 * u * k, pic.Y + 10 * u * k, 60 * u * k, 30 * u * k));
 
-        Text(AppName, card.Center.X, pic.YMax + 36 * u, 32 * u, Ink, bold: true, align: 0.5f);
-        Text(AppLine, card.Center.X, pic.YMax + 74 * u, 19 * u, InkSoft, bold: false, align: 0.5f);
-        var action = ads.ActionButton;
-        Sliced(UiSprite(SpriteNames.ButtonPink), action, White, 0.45f);
-        Text(Action, action.Center.X, action.Center.Y - 3 * u, 24 * u, White, bold: true, align: 0.5f);
-        CloseButton(ads.CloseButton, 1f);
+        Text(AppName, card.Center.X, pic.YMax + 36 * u * k, 32 * u * k, Ink, bold: true, align: 0.5f);
+        Text(AppLine, card.Center.X, pic.YMax + 74 * u * k, 19 * u * k, InkSoft, bold: false, align: 0.5f);
+        var action = Scaled(ads.ActionButton, ads.ExitCard, card);
+        Sliced(UiSprite(SpriteNames.ButtonPink), action, White, 0.45f * k);
+        Text(Action, action.Center.X, action.Center.Y - 3 * u * k, 24 * u * k, White, bold: true, align: 0.5f);
+        CloseButton(Scaled(ads.CloseButton, ads.ExitCard, card), 1f);
+    }
+
+    private const float PopSeconds = 0.28f;
+
+    /// <summary><paramref name="r"/> scaled about its centre by an ease-out-back pop from 0.86, <paramref name="since"/> seconds in.</summary>
+    private static RectF Popped(RectF r, float since)
+    {
+        float p = Math.Clamp(since / PopSeconds, 0f, 1f);
+        const float s = 1.70158f;
+        float e = 1 + (s + 1) * MathF.Pow(p - 1, 3) + s * MathF.Pow(p - 1, 2);
+        float k = 0.86f + 0.14f * e;
+        var c = r.Center;
+        return new RectF(c.X - r.Width * k / 2, c.Y - r.Height * k / 2, r.Width * k, r.Height * k);
+    }
+
+    /// <summary>Where <paramref name="r"/>, placed on <paramref name="from"/>, stands on <paramref name="to"/> (the same card, scaled).</summary>
+    private static RectF Scaled(RectF r, RectF from, RectF to)
+    {
+        float k = to.Width / from.Width;
+        return new RectF(to.Center.X + (r.X - from.Center.X) * k, to.Center.Y + (r.Y - from.Center.Y) * k, r.Width * k, r.Height * k);
     }
 
     // ---- banner and native cards ----------------------------------------------------------------
@@ -192,15 +234,15 @@ public sealed class AdRenderPass : IRenderPass
 
     private void Tag(RectF r, bool small = false)
     {
-        Raylib.DrawRectangleRounded(Rect(r), 0.5f, 10, new RlColor(30, 10, 30, 140));
+        Raylib.DrawRectangleRounded(Rect(r), 0.5f, 10, Faded(new RlColor(30, 10, 30, 140)));
         Text(AdTag, r.Center.X, r.Center.Y, (small ? 14 : 20) * u, White, bold: true, align: 0.5f);
     }
 
-    private void CloseButton(RectF r, float alpha)
+    private void CloseButton(RectF r, float opacity)
     {
         var c = r.Center;
-        Raylib.DrawCircleV(c + new Vector2(0, 2 * u), r.Width / 2, new RlColor((byte)0, (byte)0, (byte)0, (byte)(60 * alpha)));
-        Sprite(UiSprite(SpriteNames.Close), r, new RlColor((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
+        Raylib.DrawCircleV(c + new Vector2(0, 2 * u), r.Width / 2, new RlColor((byte)0, (byte)0, (byte)0, (byte)(60 * opacity)));
+        Sprite(UiSprite(SpriteNames.Close), r, new RlColor((byte)255, (byte)255, (byte)255, (byte)(255 * opacity)));
     }
 
     private void AppIcon(RectF r)
@@ -220,7 +262,9 @@ public sealed class AdRenderPass : IRenderPass
     private static Sprite UiSprite(string name) => SpriteLibrary.Shared.Get(name);
 
     private void Sprite(Sprite sprite, RectF dst, RlColor tint) =>
-        Raylib.DrawTexturePro(sprites!.Get(sprite), new Rectangle(0, 0, sprite.Width, sprite.Height), Rect(dst), Vector2.Zero, 0, tint);
+        Raylib.DrawTexturePro(sprites!.Get(sprite), new Rectangle(0, 0, sprite.Width, sprite.Height), Rect(dst), Vector2.Zero, 0, Faded(tint));
+
+    private RlColor Faded(RlColor c) => alpha >= 1f ? c : new RlColor(c.R, c.G, c.B, (byte)(c.A * alpha));
 
     /// <summary>Fills the rectangle with the middle of the sprite, keeping its aspect.</summary>
     private void SpriteCropped(Sprite sprite, RectF dst)
@@ -229,13 +273,14 @@ public sealed class AdRenderPass : IRenderPass
         var src = da > sa
             ? new Rectangle(0, (sprite.Height - sprite.Width / da) / 2, sprite.Width, sprite.Width / da)
             : new Rectangle((sprite.Width - sprite.Height * da) / 2, 0, sprite.Height * da, sprite.Height);
-        Raylib.DrawTexturePro(sprites!.Get(sprite), src, Rect(dst), Vector2.Zero, 0, White);
+        Raylib.DrawTexturePro(sprites!.Get(sprite), src, Rect(dst), Vector2.Zero, 0, Faded(White));
     }
 
     /// <summary>A nine-patch sprite over the rectangle, its borders drawn at <paramref name="borderScale"/> × their pixels × the screen's unit.</summary>
     private void Sliced(Sprite sprite, RectF r, RlColor tint, float borderScale)
     {
         var tex = sprites!.Get(sprite);
+        tint = Faded(tint);
         var b = sprite.Border;
         float k = borderScale * u;
         float l = b.Left * k, rr = b.Right * k, top = b.Top * k, bottom = b.Bottom * k;
@@ -255,9 +300,13 @@ public sealed class AdRenderPass : IRenderPass
             }
     }
 
+    /// <summary>The smallest text drawn, in pixels: the ads' fine print stays readable in a small window.</summary>
+    private const float MinTextPixels = 12f;
+
     /// <summary>One line of text centred vertically on <paramref name="y"/>; <paramref name="align"/> 0 starts at x, 0.5 centres on it.</summary>
     private void Text(string text, float x, float y, float em, RlColor color, bool bold, float align)
     {
+        em = MathF.Max(em, MinTextPixels);
         var face = bold ? GameFonts.Bundled.Bold : GameFonts.Bundled.Regular;
         if (face.FilePath is null || em < 1) return;
         float width = 0;
@@ -268,7 +317,7 @@ public sealed class AdRenderPass : IRenderPass
         for (int i = 0; i < text.Length; i++)
         {
             char c = text[i];
-            if (c != ' ') Raylib.DrawTextCodepoint(font, c, new Vector2(MathF.Round(px), top), line, color);
+            if (c != ' ') Raylib.DrawTextCodepoint(font, c, new Vector2(MathF.Round(px), top), line, Faded(color));
             px += face.Advance(c, em);
         }
     }

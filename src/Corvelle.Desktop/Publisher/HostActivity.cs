@@ -267,7 +267,10 @@ public sealed class HostActivity
         }
         // Placed again (the window was resized) it is the same ad: one line when it first shows.
         if (!nativeAds.ContainsKey(position))
+        {
             Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Host: ad shown at {position} (native card, {width}x{height} at {x},{y})."));
+            ads.NativeShown(position);
+        }
         nativeAds[position] = new NativeAd(width, height, x, y);
     }
 
@@ -275,6 +278,7 @@ public sealed class HostActivity
     public void closeAd(string position)
     {
         nativeAds.Remove(position);
+        ads.NativeClosed(position);
         if (position == AdOverlay.BannerPosition) ads.BannerOpen = false;
     }
 }

@@ -106,6 +106,8 @@ public class HintPanel : MonoSingleton<HintPanel>
         text.Font = Resources.Load<Font>("Arial.ttf");
         text.FontSize = 30;
         text.Alignment = TextAnchor.MiddleCenter;
+        // Bold white on the dark box: a short message read at a glance over any scene.
+        text.Style = FontStyle.Bold;
         text.Color = Color.White;
         TextTer = label.AddComponent<ContentSizeFitter>();
         TextTer.HorizontalFit = FitMode.PreferredSize;

@@ -58,12 +58,17 @@ public sealed class GameSceneSoundTests : ContentTest
 
         screen.SetActive(true); // as the start screen's settings button does
         Host.Step();
+        // The pictures beside the switches say the same as the switches.
+        string Icons() => Host.Driver.Find("SoundIcon")!.GetComponent<Image>()!.Sprite!.Name + " " + Host.Driver.Find("VibrationIcon")!.GetComponent<Image>()!.Sprite!.Name;
+        Assert.Equal(SpriteNames.SoundOn + " " + SpriteNames.VibrationOff, Icons());
         Host.Driver.Tap("SoundToggle");
         Host.Driver.Tap("VibrationToggle");
         Assert.Equal((false, 0f), (settings.isSoundOn, AudioListener.Volume));
         Assert.True(GameManager.Instance.canVibrate);
         Assert.Equal((1, 0), (Prefs.GetInt(SettingsManager.SoundKey), Prefs.GetInt(SettingsManager.VibrationKey)));
         Assert.Equal((SpriteNames.SwitchOff, SpriteNames.SwitchOn), (settings.soundIcon!.Sprite!.Name, settings.vibrateIcon.Sprite.Name));
+        Host.Step();
+        Assert.Equal(SpriteNames.SoundOff + " " + SpriteNames.VibrationOn, Icons());
 
         Host.Driver.Tap("CloseButton");
         Assert.False(screen.ActiveSelf);

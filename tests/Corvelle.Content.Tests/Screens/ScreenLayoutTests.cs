@@ -115,6 +115,20 @@ public sealed class ScreenLayoutTests : ContentTest
         Assert.Equal(ScreenMiddle, (MiddleX(more) + MiddleX(leave)) / 2, 1);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    public void The_best_prize_stands_wholly_inside_its_frame_with_its_line_beside_it(int width, int height)
+    {
+        Open(width, height, keys: 3);
+        var frame = Bounds("BestReward");
+        var picture = Bounds("BestRewardImage");
+        float margin = 8 * height / 1920f;
+        Assert.True(Inside(picture, new RectF(frame.X + margin, frame.Y + margin, frame.Width - 2 * margin, frame.Height - 2 * margin)), $"the prize {picture} leaves its frame {frame}");
+        foreach (var line in new[] { "BestReward/Caption", "BestReward/Sub" })
+            Assert.False(Overlap(Bounds(line), picture), $"{line} runs under the prize");
+    }
+
     [Fact]
     public void A_teased_prize_shows_through_the_half_faded_chest_drawn_over_it()
     {
@@ -219,10 +233,6 @@ public sealed class ScreenLayoutTests : ContentTest
         }
     }
 
-    /// <summary>Every live, visible button of the game's screens and the shop.</summary>
-    private static List<Button> Buttons() =>
-        SceneObject.FindComponents<Button>().Where(b => b.IsActiveAndEnabled && b.SceneObject.Name is not "Joystick" && ((RectTransform)b.Transform).WorldBounds.Width > 1).ToList();
-
     private void PlayToEnd(bool win)
     {
         Driver.Tap(GameScreens.StartButton);
@@ -282,6 +292,40 @@ public sealed class ScreenLayoutTests : ContentTest
         else Assert.Equal(MiddleX(card), (MiddleX(Bounds(GameScreens.TripleButton)) + MiddleX(Bounds(GameScreens.WinContinue))) / 2, 1);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_win_cards_row_is_whole_while_its_continue_button_waits_its_second(bool tripleVideo)
+    {
+        ads.Ready = tripleVideo;
+        Open();
+        Driver.Tap(GameScreens.StartButton);
+        Assert.True(TestPilot.Play(Host, good: true));
+        const string twin = "ContinueSlot/ContinueWaiting";
+        var seen = new List<RectF>();
+        for (int frame = 0; frame < 50; frame++) // to 0.8 s: the card has sprung in, the button still waits
+        {
+            Host.Step();
+            if (!Driver.IsActive("WinCard")) continue;
+            Assert.False(Driver.IsActive(GameScreens.WinContinue));
+            Assert.True(Driver.IsActive(twin), "the continue button's place stands empty");
+            seen.Add(Bounds(twin));
+        }
+        Assert.NotEmpty(seen);
+        Assert.Equal(Driver.ReadText(GameScreens.WinContinue + "/Text"), Driver.ReadText(twin + "/Text"));
+
+        Host.StepSeconds(1.5);
+        Assert.True(Driver.IsActive(GameScreens.WinContinue));
+        Assert.False(Driver.IsActive(twin), "the stand-in stays once the button has come");
+        var button = Bounds(GameScreens.WinContinue);
+        var last = seen[^1];
+        Assert.Equal((button.X, button.Y, button.Width, button.Height), (last.X, last.Y, last.Width, last.Height));
+        // The row never moved: the video button, if any, and the stand-in stood where the two buttons stand now.
+        var card = Bounds("WinCard");
+        float middle = tripleVideo ? (MiddleX(Bounds(GameScreens.TripleButton)) + MiddleX(last)) / 2 : MiddleX(last);
+        Assert.Equal(MiddleX(card), middle, 1);
+    }
+
     [Fact]
     public void The_run_shows_the_level_beside_the_counters_and_the_start_screen_as_its_title()
     {
@@ -297,28 +341,99 @@ public sealed class ScreenLayoutTests : ContentTest
         Assert.True(Driver.IsActive("KeysHolder"));
     }
 
+    /// <summary>
+    /// A hint covers nothing of the screen it shows over: no control or text of that screen, not her figure where
+    /// the screen shows her (nor the boy of the end scene), and not a native ad (the platform draws those over every widget, hints too). The
+    /// game's longest short message stands for all of them, measured at the height of its pop.
+    /// </summary>
     [Theory]
-    [InlineData("start")]
-    [InlineData("win")]
-    [InlineData("lose")]
-    [InlineData("chest")]
-    [InlineData("shop")]
-    public void A_hint_never_covers_a_button_of_the_screen_it_shows_over(string screen)
+    [InlineData("start", 540, 960)]
+    [InlineData("start", 1080, 1920)]
+    [InlineData("follower", 540, 960)]
+    [InlineData("win", 540, 960)]
+    [InlineData("win", 405, 720)]
+    [InlineData("lose", 540, 960)]
+    [InlineData("chest", 540, 960)]
+    [InlineData("shop", 540, 960)]
+    [InlineData("shop", 1080, 1920)]
+    [InlineData("shop", 405, 720)]
+    public void A_hint_covers_nothing_of_the_screen_it_shows_over(string screen, int width, int height)
     {
         ads.Ready = true;
-        Open(level: screen == "start" ? 6 : 0, keys: screen == "chest" ? 3 : 0);
+        Open(width, height, level: screen == "follower" ? 6 : 0, keys: screen == "chest" ? 3 : 0);
+        string root = screen switch
+        {
+            "win" => "EndScreenWin",
+            "lose" => "EndScreenLose",
+            "chest" => "ChestPanel",
+            "shop" => ShopScreen.Holder,
+            _ => "MainMenu",
+        };
         switch (screen)
         {
             case "win": PlayToEnd(win: true); break;
             case "lose": PlayToEnd(win: false); break;
             case "shop": Driver.Tap(GameScreens.ShopButton); Host.StepSeconds(1); break;
+            default: Host.StepSeconds(1); break;
         }
         HintPanel.Instance!.Show("广告播放失败");
-        Host.StepSeconds(1.0); // fully grown
-        var box = ((RectTransform)HintPanel.Instance.ImageBox!.Transform).WorldBounds;
+        Host.StepSeconds(0.58); // the pop overshoots most here
+        var hint = HintPanel.Instance.ImageBox!;
+        var box = ((RectTransform)hint.Transform).WorldBounds;
         Assert.True(box.Width > 10);
-        foreach (var b in Buttons())
-            Assert.False(Overlap(box, ((RectTransform)b.Transform).WorldBounds), $"the hint {box} covers {b.Name} {((RectTransform)b.Transform).WorldBounds}");
+        Assert.True(Inside(box, new RectF(0, 0, width, height)), $"the hint {box} leaves the screen");
+
+        var covered = new List<string>();
+        var top = Driver.Find(root)!;
+        foreach (var b in top.GetComponentsInChildren<Button>())
+            if (b.IsActiveAndEnabled && Overlap(box, ((RectTransform)b.Transform).WorldBounds)) covered.Add(b.Name);
+        var texts = top.GetComponentsInChildren<Label>().Concat(Driver.Find("Counters")!.GetComponentsInChildren<Label>());
+        foreach (var l in texts)
+            if (l.IsActiveAndEnabled && l.Text.Length > 0 && Overlap(box, l.RectTransform.WorldBounds)) covered.Add($"'{l.Text}'");
+        if (screen != "chest" && Overlap(box, HeroineOnScreen())) covered.Add("her figure");
+        if (screen is "win" or "lose" && Overlap(box, OnScreen(SceneObject.FindComponent<EndMale>()!.SceneObject))) covered.Add("the boy of the end scene");
+        var slots = QNTOOL.YuansHTPanel.Instance!;
+        if (screen is "win" or "lose" && Overlap(box, slots.Yuans!.WorldBounds)) covered.Add("the result screen's native ad");
+        if (slots.HtOpen && Overlap(box, slots.Ht!.WorldBounds)) covered.Add("the mini-video tile");
+        Assert.True(covered.Count == 0, $"the hint {box} covers {string.Join(", ", covered)}");
+    }
+
+    /// <summary>
+    /// The smallest text stays readable in the narrowest column the game gets: a landscape window's 405 × 720.
+    /// Every text shown on every screen is drawn at least 14 pixels high there.
+    /// </summary>
+    [Theory]
+    [InlineData("start")]
+    [InlineData("settings")]
+    [InlineData("shop")]
+    [InlineData("win")]
+    [InlineData("lose")]
+    [InlineData("chest")]
+    [InlineData("exit")]
+    public void No_text_is_drawn_smaller_than_fourteen_pixels_in_a_landscape_window(string screen)
+    {
+        ads.Ready = true;
+        Open(405, 720, level: screen == "start" ? 6 : 0, keys: screen == "chest" ? 3 : 0);
+        switch (screen)
+        {
+            case "settings": Driver.Tap(GameScreens.SettingsButton); break;
+            case "shop": Driver.Tap(GameScreens.ShopButton); break;
+            case "win": PlayToEnd(win: true); break;
+            case "lose": PlayToEnd(win: false); break;
+            case "exit": Driver.PressKey(Key.Back); break;
+        }
+        Host.StepSeconds(1);
+        var small = new List<string>();
+        foreach (var label in SceneObject.FindComponents<Label>())
+        {
+            if (!label.IsActiveAndEnabled || label.Text.Length == 0) continue;
+            var rt = label.RectTransform;
+            if (rt.Size.Y <= 0 || rt.WorldBounds.Height < 0.5f) continue; // a shell panel hidden by its scale
+            float pixelsPerUnit = rt.WorldBounds.Height / rt.Size.Y;
+            float pixels = label.FontSize * pixelsPerUnit;
+            if (pixels < 14f) small.Add($"'{label.Text}' ({label.Name}, {pixels:F1} px)");
+        }
+        Assert.True(small.Count == 0, "too small: " + string.Join(", ", small));
     }
 
     [Theory]

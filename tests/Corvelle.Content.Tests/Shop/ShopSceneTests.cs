@@ -71,23 +71,29 @@ public sealed class ShopSceneTests : ContentTest
     [Fact]
     public void While_open_the_shop_frames_her_with_a_boy_instead_of_the_start_screen_and_closing_brings_it_back()
     {
-        Open(Host);
+        var heroine = Open(Host);
         var driver = Host.Driver;
         var rig = Host.Runtime.CameraRig;
         var ui = SceneObject.FindComponent<UIManager>()!;
         Assert.Equal("StartCamera", rig.LiveView!.Name);
+        Assert.True(heroine.smellEffect!.ActiveInHierarchy, "her start look smells");
 
         driver.Tap(GameScreens.ShopButton);
         Assert.Equal("ShopCamera", rig.LiveView!.Name);
         Assert.True(driver.IsActive("ShopBoy"));
         Assert.False(ui.mainMenuPanel!.ActiveSelf);
         Assert.False(ui.levelText!.SceneObject.ActiveSelf);
+        Assert.False(heroine.smellEffect.ActiveInHierarchy, "the haze of a bad look hangs about her in the fitting room");
+        driver.Tap(ShopScreen.Card + "1");
+        Host.Step();
+        Assert.False(heroine.smellEffect.ActiveInHierarchy);
 
         driver.Tap(ShopScreen.CloseButton);
         Assert.Equal("StartCamera", rig.LiveView!.Name);
         Assert.Null(SceneObject.Find("ShopBoy"));
         Assert.True(ui.mainMenuPanel.ActiveSelf);
         Assert.True(ui.levelText.SceneObject.ActiveSelf);
+        Assert.True(heroine.smellEffect.ActiveInHierarchy, "back on the start screen her look is judged again");
         Assert.Equal(0, Host.Runtime.Logger.ErrorCount);
     }
 

@@ -151,6 +151,24 @@ public sealed class AdOverlayTests : IDisposable
     }
 
     [Fact]
+    public void A_native_card_fades_in_after_it_is_placed_and_placing_it_again_does_not_fade_it_anew()
+    {
+        var a = Ready();
+        a.openYsAd("game_win", 300, 150, 120, 500, 1);
+        Assert.Equal(0f, a.Ads.NativeOpacity("game_win"));
+        host.StepSeconds(AdOverlay.NativeFadeDelay + AdOverlay.NativeFadeSeconds / 2);
+        Assert.InRange(a.Ads.NativeOpacity("game_win"), 0.3f, 0.7f);
+        host.StepSeconds(AdOverlay.NativeFadeSeconds);
+        Assert.Equal(1f, a.Ads.NativeOpacity("game_win"));
+
+        a.openYsAd("game_win", 320, 160, 110, 480, 1); // the window was resized
+        Assert.Equal(1f, a.Ads.NativeOpacity("game_win"));
+        a.closeAd("game_win");
+        a.openYsAd("game_win", 320, 160, 110, 480, 1);
+        Assert.Equal(0f, a.Ads.NativeOpacity("game_win"));
+    }
+
+    [Fact]
     public void A_finger_held_when_a_video_opens_is_lifted_for_the_game()
     {
         var a = Ready();
