@@ -39,9 +39,6 @@ public static class MeshDetail
 
     private sealed record Job(Mesh Mesh, Func<int, Mesh?> MakeAt);  // by level: 1 is the first coarse level
 
-    /// <summary>Whether levels are being made for new meshes.</summary>
-    public static bool Started => started;
-
     /// <summary>Meshes made but not yet given their levels.</summary>
     public static int Pending => Volatile.Read(ref pending);
 

@@ -26,9 +26,6 @@ public sealed class StopSignals : IDisposable
         return s;
     }
 
-    /// <summary>The signal that asked for the stop, or null.</summary>
-    public string? Received => Volatile.Read(ref received);
-
     /// <summary>Stops <paramref name="game"/> on a signal, at once if one came while it was being built.</summary>
     public void Attach(GameSession game)
     {
