@@ -96,7 +96,7 @@ public sealed class HostActivity
     // ---- analytics ---------------------------------------------------------------
 
     /// <summary>The level-start event of the game's analytics: the platform learns from it that a level began.</summary>
-    public const string LevelStartEvent = "self_Start";
+    public const string LevelStartEvent = TJ.StartEvent;
 
     public void TJCustomEvent(string name) => TJCustomEvent(name, null);
 
