@@ -92,8 +92,8 @@ try
         game.StartScript(null);
         return game.Conclude(HeadlessRunner.Run(game));
     }
-    // A window draws far things at coarser levels of their meshes; they are made in the background as meshes appear.
-    Corvelle.Content.Art.MeshDetail.StartBackground();
+    // A window draws far things at coarser levels of their meshes, made in the background as meshes are first drawn.
+    Corvelle.Content.Art.MeshDetail.KeepRecipes();
     // The window and GL context take a quarter of a second to open and the content about as long to install; they
     // need nothing of each other, so the session is built on a worker while this thread opens the window.
     var building = Task.Run(() => new GameSession(options, folderLock: folder, levels: levels));
@@ -118,7 +118,7 @@ try
         DisplayConnection.WhenLost(() => session.Abandon("the loss of the display connection"));
         window.Attach(session);
         if (GraphicsInfo.IsSoftware) Corvelle.Engine.Log.Info($"Software OpenGL ({GraphicsInfo.Renderer}): the scene is drawn without supersampling.");
-        window.AddPass(new SceneRenderPass(supersample: GraphicsInfo.IsSoftware ? 1 : 2));
+        window.AddPass(new SceneRenderPass(supersample: GraphicsInfo.IsSoftware ? 1 : 2, firstDrawn: Corvelle.Content.Art.MeshDetail.Request));
         window.AddPass(new WidgetRenderPass());
         window.AddPass(new Corvelle.Desktop.Publisher.AdRenderPass(session.Activity.Ads));
         _ = Corvelle.Content.Sprites.SpriteLibrary.Shared.PaintInBackground();

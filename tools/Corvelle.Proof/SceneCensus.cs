@@ -16,7 +16,7 @@ public static class SceneCensus
     {
         var dir = Directory.CreateTempSubdirectory("corvelle-census-").FullName;
         var options = CommandLine.Parse(["--autoplay", "good", "--seed", seed.ToString(), "--data-dir", dir, "--headless", "--size", size]);
-        Corvelle.Content.Art.MeshDetail.StartBackground();
+        Corvelle.Content.Art.MeshDetail.KeepRecipes();
         using (var session = new GameSession(options))
         {
             var rt = session.Runtime;
@@ -28,8 +28,6 @@ public static class SceneCensus
             for (int f = 1; f <= frames && !rt.QuitRequested; f++)
             {
                 rt.RunFrame(HeadlessRunner.Step);
-                // As a window would see it once the coarse levels are made.
-                while (Corvelle.Content.Art.MeshDetail.Pending > 0) Thread.Sleep(1);
                 if (f % every == 0) Print(rt, f);
                 if (f % every == 0) Memory();
             }
@@ -58,6 +56,10 @@ public static class SceneCensus
         int all = 0, seen = 0;
         long verts = 0, tris = 0;
         var set = rt.Rendering.MeshRenderers;
+        // As a window would see it once the coarse levels of what it draws are made.
+        for (int i = 0; i < set.Count; i++)
+            if (set[i].Mesh is { } drawn) Corvelle.Content.Art.MeshDetail.Request(drawn);
+        while (Corvelle.Content.Art.MeshDetail.Pending > 0) Thread.Sleep(1);
         for (int i = 0; i < set.Count; i++)
         {
             var r = set[i];

@@ -27,7 +27,7 @@ public static class WindowFrames
         Console.Out.WriteLine($"load before: {Load()}");
         for (int r = 0; r < rounds; r++)
         {
-            var b = Measure("bare", [proof, "bare", "--width", parts[0], "--height", parts[1], "--frames", frames.ToString(CultureInfo.InvariantCulture)]);
+            var b = Measure("bare", [proof, "bare", "--game", games[0].Split('|')[0], "--width", parts[0], "--height", parts[1], "--frames", frames.ToString(CultureInfo.InvariantCulture)]);
             if (b is not null) bare.Add(b);
             for (int k = 0; k < games.Count; k++)
             {

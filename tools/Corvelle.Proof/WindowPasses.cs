@@ -18,7 +18,9 @@ public static class WindowPasses
     {
         var dir = Directory.CreateTempSubdirectory("corvelle-passes-").FullName;
         var options = CommandLine.Parse(["--autoplay", "good", "--levels", levels.ToString(), "--seed", seed.ToString(), "--size", size, "--data-dir", dir, "--stats"]);
-        Corvelle.Content.Art.MeshDetail.StartBackground();
+        using var probe = new AllocationProbe();
+        probe.Start();
+        Corvelle.Content.Art.MeshDetail.KeepRecipes();
         using var session = new GameSession(options);
         var frames = new List<double>();
         SceneRenderPass? scene = null;
@@ -28,7 +30,7 @@ public static class WindowPasses
         {
             host.Open();
             GraphicsInfo.Read();
-            scene = new SceneRenderPass(supersample: GraphicsInfo.IsSoftware ? 1 : 2);
+            scene = new SceneRenderPass(supersample: GraphicsInfo.IsSoftware ? 1 : 2, firstDrawn: Corvelle.Content.Art.MeshDetail.Request);
             timed.Add(new TimedPass("scene", scene));
             timed.Add(new TimedPass("widgets", new WidgetRenderPass()));
             timed.Add(new TimedPass("ads", new Corvelle.Desktop.Publisher.AdRenderPass(session.Activity.Ads)));
@@ -65,6 +67,8 @@ public static class WindowPasses
         Console.Out.WriteLine($"  the rest (update, swap and the driver's rasterising) about {Pct(frames, skip, 0.5) - sum:0.00}");
         if (counted > 0)
             Console.Out.WriteLine($"scene, a frame on average: {drawn / (double)counted:0} renderers drawn, {fine / (double)counted:0} of them lit per pixel, {coarse / (double)counted:0} at a coarser level; {vertices / counted} vertices, {triangles / counted} triangles");
+        Console.Out.WriteLine("allocation ticks by type, every thread (one per ~100 KB):");
+        foreach (var (type, n) in probe.Tally().Take(12)) Console.Out.WriteLine($"  {n,6}  {type}");
         Directory.Delete(dir, true);
     }
 

@@ -4,16 +4,14 @@ using Corvelle.Engine;
 namespace Corvelle.Content.Art;
 
 /// <summary>
-/// Coarser levels of the generated meshes, for drawing what is far away: each mesh made through
-/// <see cref="Meshes"/> is modelled again by its own recipe on coarse sculpts whose flattening budgets are
-/// <see cref="Budgets"/> times the mesh's own <see cref="Mesh.Error"/> (<see cref="LeastBudgets"/> for a mesh of flat
-/// faces only), and a
-/// level that saves at least a fifth of
-/// the triangles becomes the finer one's <see cref="Mesh.Coarser"/> stand-in.
-/// The levels are made on one background thread once <see cref="StartBackground"/> has been called (a window does;
-/// a headless run draws nothing and makes none), in the order the meshes were made, so the parts a model is built
-/// from have their levels before the model's own are made from them. Nothing waits for them: a mesh is drawn at its
-/// full level until its stand-in arrives.
+/// Coarser levels of the generated meshes, for drawing what is far away: a mesh made through <see cref="Meshes"/>
+/// is modelled again by its own recipe on coarse sculpts whose flattening budgets are <see cref="Budgets"/> times
+/// the mesh's own <see cref="Mesh.Error"/> (<see cref="LeastBudgets"/> for a mesh of flat faces only), and a level
+/// that saves at least a fifth of the triangles becomes the finer one's <see cref="Mesh.Coarser"/> stand-in.
+/// Once <see cref="KeepRecipes"/> has been called (a window does; a headless run draws nothing and needs none), the
+/// recipes are kept, and the levels of a mesh are made on one background thread when a renderer first asks for
+/// them (<see cref="Request"/>): only meshes that are drawn pay for them, and the parts a model is built from get
+/// theirs first. Nothing waits for them: a mesh is drawn at its full level until its stand-in arrives.
 /// </summary>
 public static class MeshDetail
 {
@@ -32,65 +30,89 @@ public static class MeshDetail
     /// </summary>
     public static ReadOnlySpan<float> LeastBudgets => [0.02f, 0.06f, 0.18f];
 
-    private static readonly BlockingCollection<Job> Queue = new();
-    private static volatile bool started;
+    private static readonly Dictionary<Mesh, Job> Recipes = new(ReferenceEqualityComparer.Instance);
+    private static readonly BlockingCollection<Mesh> Wanted = new();
+    private static readonly object Gate = new();
+    private static volatile bool keeping;
     private static int workerStarted;
     private static int pending;
 
     private sealed record Job(Mesh Mesh, Func<int, Mesh?> MakeAt);  // by level: 1 is the first coarse level
 
-    /// <summary>Meshes made but not yet given their levels.</summary>
+    /// <summary>Meshes asked for whose levels are not made yet.</summary>
     public static int Pending => Volatile.Read(ref pending);
 
-    /// <summary>From now on, every mesh made gets its coarser levels on a background thread.</summary>
-    public static void StartBackground()
+    /// <summary>From now on the recipe of every mesh made is kept, so its levels can be made when it is drawn.</summary>
+    public static void KeepRecipes() => keeping = true;
+
+    /// <summary>Asks for the coarse levels of <paramref name="mesh"/> (a renderer does, the first time it draws it); they come in the background.</summary>
+    public static void Request(Mesh mesh)
     {
-        started = true;
-        if (Interlocked.Exchange(ref workerStarted, 1) == 1) return;
-        var worker = new Thread(Work) { IsBackground = true, Name = "mesh levels", Priority = ThreadPriority.BelowNormal };
-        worker.Start();
+        lock (Gate)
+            if (!Recipes.ContainsKey(mesh)) return;
+        if (Interlocked.Exchange(ref workerStarted, 1) == 0)
+            new Thread(Work) { IsBackground = true, Name = "mesh levels", Priority = ThreadPriority.BelowNormal }.Start();
+        Interlocked.Increment(ref pending);
+        Wanted.Add(mesh);
     }
 
-    /// <summary>Queues the levels of a mesh made by <paramref name="make"/> (called again with a coarser sculpt for each).</summary>
+    /// <summary>Keeps the recipe of a mesh made by <paramref name="make"/> (called again with a coarse sculpt for each level).</summary>
     internal static void Made(Mesh mesh, Func<Sculpt, Mesh> make)
     {
-        if (!started) return;
-        float written = mesh.Error;
-        Enqueue(new Job(mesh, level => make(new Sculpt(written > 0f ? written * Budgets[level - 1] : LeastBudgets[level - 1]))));
+        if (keeping) lock (Gate) Recipes[mesh] = ForMade(mesh, make);
     }
 
-    /// <summary>Queues the levels of a mesh derived from <paramref name="source"/> by <paramref name="derive"/> (a recolouring): the source's levels, derived the same way.</summary>
+    /// <summary>Keeps the recipe of a mesh derived from <paramref name="source"/> by <paramref name="derive"/> (a recolouring): the source's levels, derived the same way.</summary>
     internal static void Derived(Mesh mesh, Mesh source, Func<Mesh, Mesh> derive)
     {
-        if (!started) return;
-        Enqueue(new Job(mesh, level =>
-        {
-            var m = source;
-            for (int i = 0; i < level && m is not null; i++) m = m.Coarser;
-            return m is null ? null : derive(m);
-        }));
+        if (keeping) lock (Gate) Recipes[mesh] = ForDerived(mesh, source, derive);
     }
 
-    private static void Enqueue(Job job)
+    /// <summary>What the background does for a mesh made by <paramref name="make"/>, on this thread: its levels, made and linked.</summary>
+    internal static void MakeLevels(Mesh mesh, Func<Sculpt, Mesh> make) => Build(ForMade(mesh, make));
+
+    /// <summary>What the background does for a derived mesh, on this thread.</summary>
+    internal static void MakeDerivedLevels(Mesh mesh, Mesh source, Func<Mesh, Mesh> derive) => Build(ForDerived(mesh, source, derive));
+
+    private static Job ForMade(Mesh mesh, Func<Sculpt, Mesh> make)
     {
-        Interlocked.Increment(ref pending);
-        Queue.Add(job);
+        float written = mesh.Error;
+        return new Job(mesh, level => make(new Sculpt(written > 0f ? written * Budgets[level - 1] : LeastBudgets[level - 1])));
     }
 
-    /// <summary>The coarsest level of <paramref name="mesh"/> made so far whose flattening is within <paramref name="budget"/> (the mesh itself for none).</summary>
+    private static Job ForDerived(Mesh mesh, Mesh source, Func<Mesh, Mesh> derive) => new(mesh, level =>
+    {
+        if (level == 1) Ensure(source);
+        var m = source;
+        for (int i = 0; i < level && m is not null; i++) m = m.Coarser;
+        return m is null ? null : derive(m);
+    });
+
+    /// <summary>The coarsest level of <paramref name="mesh"/> whose flattening is within <paramref name="budget"/>, its levels made first if they are still to come.</summary>
     internal static Mesh Within(Mesh mesh, float budget)
     {
+        if (budget <= 0f) return mesh;
+        Ensure(mesh);
         var m = mesh;
         while (m.Coarser is { } c && c.Error <= budget) m = c;
         return m;
     }
 
+    // Makes the levels of a mesh whose recipe is still kept; each is made once, by whoever takes the recipe.
+    private static void Ensure(Mesh mesh)
+    {
+        Job? job;
+        lock (Gate)
+            if (!Recipes.Remove(mesh, out job)) return;
+        Build(job);
+    }
+
     private static void Work()
     {
-        foreach (var job in Queue.GetConsumingEnumerable())
+        foreach (var mesh in Wanted.GetConsumingEnumerable())
         {
-            try { Build(job); }
-            catch (Exception e) { Log.Warning($"No coarse levels for {job.Mesh}: {e.Message}"); }
+            try { Ensure(mesh); }
+            catch (Exception e) { Log.Warning($"No coarse levels for {mesh}: {e.Message}"); }
             finally { Interlocked.Decrement(ref pending); }
         }
     }

@@ -22,4 +22,14 @@ internal static class Meshes
             return mesh;
         }
     }
+
+    /// <summary>Drops a mesh from the cache (one merged into another that is drawn in its place); asked for again, it is made anew.</summary>
+    public static void Forget(Mesh mesh)
+    {
+        lock (Gate)
+        {
+            foreach (var (key, made) in Made)
+                if (ReferenceEquals(made, mesh)) { Made.Remove(key); return; }
+        }
+    }
 }

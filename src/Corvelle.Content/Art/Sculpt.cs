@@ -48,10 +48,11 @@ internal sealed class Sculpt
     private int Rings(int written, float radius) =>
         Budget <= 0f || written <= RingFloor ? written : Math.Clamp((Segments(2 * written, radius, 2 * RingFloor) + 1) / 2, RingFloor, written);
 
+    // A sphere's cell is flattened both ways round, so its two chord errors add up at the cell's middle.
     private void Flattening(float radius, int segments, int rings = 0)
     {
         float e = MeshBuilder.ChordError(segments);
-        if (rings > 0) e = MathF.Max(e, MeshBuilder.ChordError(2 * rings));
+        if (rings > 0) e += MeshBuilder.ChordError(2 * rings);
         error = MathF.Max(error, radius * e);
     }
 
@@ -74,8 +75,9 @@ internal sealed class Sculpt
     {
         Place(center, euler, radii);
         float r = Largest(radii);
-        segments = Segments(segments, r);
-        rings = Rings(rings, r);
+        // Around and over share the budget (see Flattening).
+        segments = Segments(segments, 2f * r);
+        rings = Rings(rings, 2f * r);
         b.AddSphere(1f, default, segments, rings);
         Flattening(r, segments, rings);
         return this;
@@ -93,7 +95,7 @@ internal sealed class Sculpt
         if (length < 1e-5f) return this;
         b.Placement = Matrix4x4.CreateFromQuaternion(FromUp(axis / length)) * Matrix4x4.CreateTranslation((from + to) * 0.5f);
         float r = MathF.Max(radiusFrom, radiusTo);
-        segments = Segments(segments, r);
+        segments = Segments(segments, roundEnds ? 2f * r : r);
         b.AddFrustum(radiusFrom, radiusTo, length, default, segments, caps: !roundEnds);
         int rings = Math.Max(segments / 2, Budget > 0f ? RingFloor : 4);
         if (roundEnds)
@@ -109,10 +111,12 @@ internal sealed class Sculpt
     }
 
     /// <summary>
-    /// A box turned by <paramref name="euler"/> (degrees). On a coarse sculpt a box no thicker than the budget (a window,
-    /// a stripe, a line on the road) keeps only its two broad faces: its edges are too thin to see from there.
+    /// A box turned by <paramref name="euler"/> (degrees), less the <paramref name="hidden"/> faces (in its own axes)
+    /// that nothing can ever see: a wall's back, a slab's underside on the ground. On a coarse sculpt a box no thicker
+    /// than the budget (a window, a stripe, a line on the road) keeps only its broad faces: its edges are too thin to
+    /// see from there.
     /// </summary>
-    public Sculpt Block(Vector3 center, Vector3 size, Vector3 euler = default)
+    public Sculpt Block(Vector3 center, Vector3 size, Vector3 euler = default, BoxFaces hidden = BoxFaces.None)
     {
         Place(center, euler, Vector3.One);
         var faces = BoxFaces.All;
@@ -122,7 +126,7 @@ internal sealed class Sculpt
             faces = thin == size.Y ? BoxFaces.Top | BoxFaces.Bottom : thin == size.X ? BoxFaces.Right | BoxFaces.Left : BoxFaces.Front | BoxFaces.Back;
             error = MathF.Max(error, thin);
         }
-        b.AddBox(size, default, faces);
+        b.AddBox(size, default, faces & ~hidden);
         return this;
     }
 

@@ -73,10 +73,7 @@ public static class LevelTemplates
         for (float z = from; z < to; z += World.ChunkLength, n++)
         {
             var chunk = Node.Child(scenery, "Chunk " + n, new Vector3(0, 0, z));
-            world.Ground(chunk);
-            int variant = (n * 3 + plan.Name.Length) % World.SideVariants;
-            world.Side(chunk, variant, right: true);
-            world.Side(chunk, (variant + 1) % World.SideVariants, right: false);
+            world.Chunk(chunk, (n * 3 + plan.Name.Length) % World.SideVariants);
         }
     }
 

@@ -17,20 +17,22 @@ internal sealed class City : World
     {
         Draw(chunk, "Road", Meshes.Get("city.ground", s =>
         {
-            s.Paint("#6a7187").Block(new(0, -0.05f, ChunkLength / 2), new(2 * RoadHalfWidth, 0.1f, ChunkLength));
+            // Nothing sees the undersides of what lies on the ground.
+            const BoxFaces under = BoxFaces.Bottom;
+            s.Paint("#6a7187").Block(new(0, -0.05f, ChunkLength / 2), new(2 * RoadHalfWidth, 0.1f, ChunkLength), default, under);
             s.Paint("#ffffff");
             for (int i = 0; i < 10; i++)
             {
-                s.Block(new(1.75f, 0.005f, i * 4f + 1f), new(0.16f, 0.012f, 1.8f));
-                s.Block(new(-1.75f, 0.005f, i * 4f + 1f), new(0.16f, 0.012f, 1.8f));
+                s.Block(new(1.75f, 0.005f, i * 4f + 1f), new(0.16f, 0.012f, 1.8f), default, under);
+                s.Block(new(-1.75f, 0.005f, i * 4f + 1f), new(0.16f, 0.012f, 1.8f), default, under);
             }
             foreach (float side in (float[])[1f, -1f])
             {
-                s.Paint("#ff9fc2").Block(new(side * (RoadHalfWidth + 0.14f), 0.08f, ChunkLength / 2), new(0.28f, 0.18f, ChunkLength));
-                s.Paint("#f4e6d8").Block(new(side * 8.9f, 0.06f, ChunkLength / 2), new(4.5f, 0.12f, ChunkLength));
+                s.Paint("#ff9fc2").Block(new(side * (RoadHalfWidth + 0.14f), 0.08f, ChunkLength / 2), new(0.28f, 0.18f, ChunkLength), default, under);
+                s.Paint("#f4e6d8").Block(new(side * 8.9f, 0.06f, ChunkLength / 2), new(4.5f, 0.12f, ChunkLength), default, under);
                 s.Paint("#e6d3c2");
-                for (int i = 0; i < 10; i++) s.Block(new(side * 8.9f, 0.121f, i * 4f), new(4.5f, 0.005f, 0.06f));
-                s.Paint("#ddd2ea").Block(new(side * 30f, -0.02f, ChunkLength / 2), new(38f, 0.04f, ChunkLength));
+                for (int i = 0; i < 10; i++) s.Block(new(side * 8.9f, 0.121f, i * 4f), new(4.5f, 0.005f, 0.06f), default, under);
+                s.Paint("#ddd2ea").Block(new(side * 30f, -0.02f, ChunkLength / 2), new(38f, 0.04f, ChunkLength), default, under);
             }
             return s.Mesh("city.ground");
         }), Surfaces.Matte);
@@ -62,17 +64,20 @@ internal sealed class City : World
             string facade = Facades[(variant + n * 2 + (sign > 0 ? 0 : 3)) % Facades.Length];
             float front = 11.5f;
             float cx = sign * (front + 3.5f), cz = z + width / 2;
-            s.Paint(facade).Block(new(cx, height / 2, cz), new(7f, height, width - 0.3f));
-            s.Paint("#ffffff").Block(new(cx, height + 0.15f, cz), new(7.3f, 0.3f, width));
+            // The road is always on the near side: a building's back and underside, and the faces of what stands
+            // on its front against the wall, are never seen.
+            var back = sign > 0 ? BoxFaces.Right : BoxFaces.Left;
+            s.Paint(facade).Block(new(cx, height / 2, cz), new(7f, height, width - 0.3f), default, back | BoxFaces.Bottom);
+            s.Paint("#ffffff").Block(new(cx, height + 0.15f, cz), new(7.3f, 0.3f, width), default, back);
             // Windows face the road.
             s.Paint("#7fc6ff");
             for (float wy = 3.6f; wy < height - 1f; wy += 2f)
                 for (float wz = z + 1.2f; wz < z + width - 1.2f; wz += 1.7f)
-                    s.Block(new(sign * (front - 0.02f), wy, wz + 0.4f), new(0.1f, 1.1f, 0.8f));
+                    s.Block(new(sign * (front - 0.02f), wy, wz + 0.4f), new(0.1f, 1.1f, 0.8f), default, back);
             s.Paint("#ffffff");
-            for (float wy = 3.6f; wy < height - 1f; wy += 2f) s.Block(new(sign * (front - 0.05f), wy - 0.6f, cz), new(0.12f, 0.12f, width - 1.6f));
+            for (float wy = 3.6f; wy < height - 1f; wy += 2f) s.Block(new(sign * (front - 0.05f), wy - 0.6f, cz), new(0.12f, 0.12f, width - 1.6f), default, back);
             // A shop on the ground floor with a striped awning.
-            s.Paint("#bfe8ff").Block(new(sign * (front - 0.02f), 1.3f, cz), new(0.1f, 1.9f, width - 2.2f));
+            s.Paint("#bfe8ff").Block(new(sign * (front - 0.02f), 1.3f, cz), new(0.1f, 1.9f, width - 2.2f), default, back);
             string stripe = n % 2 == 0 ? "#ff5f8f" : "#3fb6ff";
             int stripes = Math.Max(3, (int)(width - 1.5f));
             for (int i = 0; i < stripes; i++)

@@ -37,8 +37,81 @@ internal abstract class World
     /// <summary>The end scene's stage and decoration around its origin; the boy stands at <paramref name="boyAt"/>.</summary>
     public abstract void Stage(SceneObject end, Vector3 boyAt);
 
-    /// <summary>Draws on the chunk itself while it draws nothing yet, else on a new child: fewer objects per chunk.</summary>
+    /// <summary>
+    /// One chunk of scenery: the ground and both sides (<paramref name="variant"/> on the right, the next on the
+    /// left), drawn with one renderer per solid material: the pieces of a material are merged into one mesh, made
+    /// once per arrangement (a world has <see cref="SideVariants"/>) with its coarse levels like any other, so a
+    /// chunk is a draw per material instead of one per piece. See-through pieces stay apart, as they are sorted.
+    /// </summary>
+    public void Chunk(SceneObject chunk, int variant)
+    {
+        List<(string Name, Mesh Mesh, Material Material)>? drawn;
+        lock (arranged)
+            arranged.TryGetValue(variant, out drawn);
+        if (drawn is null)
+        {
+            drawn = Arrange(chunk, variant);
+            lock (arranged)
+                arranged.TryAdd(variant, drawn);
+        }
+        foreach (var (name, mesh, material) in drawn) Put(chunk, name, mesh, material);
+    }
+
+    // The merged pieces of one arrangement. The pieces merged away are dropped from the mesh cache: no chunk draws
+    // them again (the arrangement is reused), and the merged mesh's recipe holds them until its levels are made.
+    private List<(string, Mesh, Material)> Arrange(SceneObject chunk, int variant)
+    {
+        var pieces = new List<(string Name, Mesh Mesh, Material Material)>();
+        collecting = pieces;
+        try
+        {
+            Ground(chunk);
+            Side(chunk, variant, right: true);
+            Side(chunk, (variant + 1) % SideVariants, right: false);
+        }
+        finally
+        {
+            collecting = null;
+        }
+        var drawn = new List<(string, Mesh, Material)>();
+        var done = new List<Material>();
+        foreach (var (name, _, material) in pieces)
+        {
+            if (material.IsTransparent || done.Contains(material)) continue;
+            done.Add(material);
+            var same = pieces.FindAll(p => ReferenceEquals(p.Material, material));
+            if (same.Count == 1)
+            {
+                drawn.Add((name, same[0].Mesh, material));
+                continue;
+            }
+            string key = "chunk:" + string.Join("+", same.Select(p => p.Mesh.Name));
+            drawn.Add((name, Meshes.Get(key, s =>
+            {
+                foreach (var p in same) s.Add(p.Mesh, Vector3.Zero);
+                return s.Mesh(key);
+            }), material));
+            foreach (var p in same) Meshes.Forget(p.Mesh);
+        }
+        foreach (var piece in pieces)
+            if (piece.Material.IsTransparent) drawn.Add(piece);
+        return drawn;
+    }
+
+    private readonly Dictionary<int, List<(string, Mesh, Material)>> arranged = new();
+
+    // Set while a chunk collects its pieces, so the worlds' Ground and Side draw into it.
+    [ThreadStatic] private static List<(string, Mesh, Material)>? collecting;
+
+    /// <summary>Draws a piece of the chunk's scenery (in the chunk's space): merged with its like when built through <see cref="Chunk"/>.</summary>
     protected static void Draw(SceneObject chunk, string name, Mesh mesh, Material material)
+    {
+        if (collecting is { } pieces) pieces.Add((name, mesh, material));
+        else Put(chunk, name, mesh, material);
+    }
+
+    // On the chunk itself while it draws nothing yet, else on a new child: fewer objects per chunk.
+    private static void Put(SceneObject chunk, string name, Mesh mesh, Material material)
     {
         if (chunk.GetComponent<MeshRenderer>() is null) Node.Render(chunk, mesh, material);
         else Node.Visual(chunk, name, mesh, material);

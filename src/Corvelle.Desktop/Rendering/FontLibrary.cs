@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Corvelle.Desktop.Rendering;
@@ -107,9 +108,11 @@ public sealed class FontLibrary : IDisposable
         for (int i = 0; i < n; i++) sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
         var (width, height, at) = AtlasLayout.Pack(sizes, Padding);
 
-        // White with the glyph's coverage as alpha, as raylib's own atlases are.
-        var pixels = new byte[width * height * 2];
-        for (int k = 0; k < pixels.Length; k += 2) pixels[k] = 255;
+        // White with the glyph's coverage as alpha, as raylib's own atlases are; built outside the managed heap, as
+        // an atlas is megabytes of garbage once uploaded.
+        int length = width * height * 2;
+        byte* pixels = (byte*)NativeMemory.AllocZeroed((nuint)Math.Max(length, 2));
+        for (int k = 0; k < length; k += 2) pixels[k] = 255;
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(n * sizeof(Rectangle)));
         for (int i = 0; i < n; i++)
         {
@@ -124,12 +127,9 @@ public sealed class FontLibrary : IDisposable
             }
         }
 
-        Texture2D texture;
-        fixed (byte* p = pixels)
-        {
-            var atlas = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            texture = Raylib.LoadTextureFromImage(atlas);
-        }
+        var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        NativeMemory.Free(pixels);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         var font = new Font { BaseSize = size, GlyphCount = n, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs, Texture = texture };
         DropGlyphImages(font);

@@ -20,7 +20,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private const uint PositionAt = 0, NormalAt = 2, ColorAt = 3;
 
     private readonly Dictionary<Engine.Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Engine.Mesh> told = new(ReferenceEqualityComparer.Instance);
+    private readonly Action<Engine.Mesh>? firstDrawn;
     private long frame;
+
+    /// <param name="firstDrawn">Told of each mesh the first time it is uploaded.</param>
+    public GpuMeshCache(Action<Engine.Mesh>? firstDrawn = null) => this.firstDrawn = firstDrawn;
 
     private sealed class Entry
     {
@@ -54,6 +59,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             e = new Entry { Gpu = Upload(mesh) };
             entries.Add(mesh, e);
             VertexCount += mesh.VertexCount;
+            if (firstDrawn is not null && told.Add(mesh)) firstDrawn(mesh);
         }
         e.LastUsed = frame;
         return e.Gpu;

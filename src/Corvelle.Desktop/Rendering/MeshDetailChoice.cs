@@ -2,9 +2,11 @@ namespace Corvelle.Desktop.Rendering;
 
 /// <summary>
 /// How each mesh renderer is drawn this frame, from its size on screen: the coarsest level of its mesh whose
-/// flattening stays under <see cref="TolerancePixels"/>, and lighting per pixel only for small things (figures,
-/// items, props: under <see cref="FineRadius"/> units) big enough on screen for the light's curve across them to
-/// show. Everything is measured in the viewport's own pixels, so a bigger window keeps the fine forms further out.
+/// flattening stays under <see cref="TolerancePixels"/>, and lighting per pixel only where lighting per vertex would
+/// show: on small things (figures, items, props: under <see cref="FineRadius"/> units) big enough on screen for the
+/// light's curve across them to show, and on shiny surfaces of any size, whose highlight a large face would smear
+/// from its corners across the whole face. Everything is measured in the viewport's own pixels, so a bigger window
+/// keeps the fine forms further out.
 /// </summary>
 public static class MeshDetailChoice
 {
@@ -16,6 +18,9 @@ public static class MeshDetailChoice
 
     /// <summary>Projected bounding radius (pixels) from which such a renderer is lit per pixel.</summary>
     public const float FinePixels = 8f;
+
+    /// <summary>A material's highlight above this is sharp enough to need lighting per pixel on large faces.</summary>
+    public const float SoftHighlight = 0.2f;
 
     /// <summary>Pixels per world unit at depth 1 for a viewport <paramref name="height"/> pixels high.</summary>
     public static float PixelsPerUnit(float fovDegrees, int height) =>
@@ -32,6 +37,10 @@ public static class MeshDetailChoice
         return m;
     }
 
-    /// <summary>Whether a renderer of world bounding radius <paramref name="radius"/>, <paramref name="pixels"/> across in radius on screen, is lit per pixel.</summary>
-    public static bool LitPerPixel(float radius, float pixels) => radius < FineRadius && pixels >= FinePixels;
+    /// <summary>
+    /// Whether a renderer of world bounding radius <paramref name="radius"/>, <paramref name="pixels"/> across in radius
+    /// on screen, with a highlight of <paramref name="specular"/>, is lit per pixel.
+    /// </summary>
+    public static bool LitPerPixel(float radius, float pixels, float specular) =>
+        radius < FineRadius ? pixels >= FinePixels : specular > SoftHighlight;
 }

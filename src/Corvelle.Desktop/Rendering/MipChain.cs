@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Corvelle.Desktop.Rendering;
@@ -17,14 +18,27 @@ public static class MipChain
         return n;
     }
 
+    /// <summary>Bytes of a whole RGBA chain of a <paramref name="width"/> × <paramref name="height"/> image.</summary>
+    public static long Length(int width, int height)
+    {
+        long total = 0;
+        for (int l = 0, w = width, h = height, n = Levels(width, height); l < n; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += (long)w * h * 4;
+        return total;
+    }
+
     /// <summary>Every level of an RGBA image, largest first, one after another, each half the last (rounded down, at least 1).</summary>
     public static byte[] Build(byte[] rgba, int width, int height)
     {
+        var chain = new byte[Length(width, height)];
+        Build(rgba, width, height, chain);
+        return chain;
+    }
+
+    /// <summary>The chain written into <paramref name="chain"/>, which holds <see cref="Length"/> bytes.</summary>
+    public static void Build(ReadOnlySpan<byte> rgba, int width, int height, Span<byte> chain)
+    {
         int levels = Levels(width, height);
-        long total = 0;
-        for (int l = 0, w = width, h = height; l < levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += (long)w * h * 4;
-        var chain = new byte[total];
-        Array.Copy(rgba, chain, (long)width * height * 4);
+        rgba[..(width * height * 4)].CopyTo(chain);
         int src = 0, sw = width, sh = height;
         int dst = width * height * 4;
         for (int l = 1; l < levels; l++)
@@ -46,18 +60,26 @@ public static class MipChain
             sw = dw;
             sh = dh;
         }
-        return chain;
     }
 
-    /// <summary>Uploads an RGBA image with its whole chain, filtered trilinearly and clamped at the edges.</summary>
-    public static unsafe Texture2D Upload(byte[] rgba, int width, int height)
+    /// <summary>
+    /// Uploads an RGBA image with its whole chain, filtered trilinearly and clamped at the edges. The chain is built
+    /// outside the managed heap and freed at once, so uploading leaves no large garbage behind.
+    /// </summary>
+    public static unsafe Texture2D Upload(ReadOnlySpan<byte> rgba, int width, int height)
     {
-        var chain = Build(rgba, width, height);
+        long length = Length(width, height);
+        byte* p = (byte*)NativeMemory.Alloc((nuint)length);
         Texture2D tex;
-        fixed (byte* p = chain)
+        try
         {
+            Build(rgba, width, height, new Span<byte>(p, checked((int)length)));
             var img = new Image { Data = p, Width = width, Height = height, Mipmaps = Levels(width, height), Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(img);
+        }
+        finally
+        {
+            NativeMemory.Free(p);
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);

@@ -18,7 +18,7 @@ internal sealed class SceneMeshes : IDisposable
 
     private readonly LitShader pixelLit = new(SceneShaders.PixelLitVertex, SceneShaders.PixelLitFragment, "per-pixel");
     private readonly LitShader vertexLit = new(SceneShaders.VertexLitVertex, SceneShaders.VertexLitFragment, "per-vertex");
-    private readonly GpuMeshCache cache = new();
+    private readonly GpuMeshCache cache;
     private QueuedDraw[] opaque = new QueuedDraw[256];
     private int opaqueCount;
     private QueuedDraw[] transparent = new QueuedDraw[64];
@@ -29,6 +29,8 @@ internal sealed class SceneMeshes : IDisposable
     private SceneLighting lighting;
     private Vector3 eye;
     private Matrix4x4 viewProjection;
+
+    public SceneMeshes(Action<Engine.Mesh>? firstDrawn) => cache = new GpuMeshCache(firstDrawn);
 
     private struct QueuedDraw
     {
@@ -91,7 +93,7 @@ internal sealed class SceneMeshes : IDisposable
             var draw = new QueuedDraw
             {
                 Mesh = level, Material = material, Tint = r.Tint, World = m,
-                Fine = MeshDetailChoice.LitPerPixel(radius, radius * pixelsPerUnit / MathF.Max(depth, near)),
+                Fine = MeshDetailChoice.LitPerPixel(radius, radius * pixelsPerUnit / MathF.Max(depth, near), material.Specular),
             };
             if (material.IsTransparent || r.Tint.A < 0.999f)
             {

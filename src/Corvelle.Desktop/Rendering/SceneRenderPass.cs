@@ -19,12 +19,17 @@ public sealed class SceneRenderPass : IRenderPass
     private RenderTexture2D sceneTarget;
     private bool hasSceneTarget;
 
-    private readonly SceneMeshes meshes = new();
+    private readonly SceneMeshes meshes;
     private readonly SkyShader sky = new();
     private readonly ParticleTextures textures = new();
 
     /// <param name="supersample">Draws the scene this many times larger and filters it down, which smooths edges (1 turns it off).</param>
-    public SceneRenderPass(int supersample = 2) => this.supersample = Math.Clamp(supersample, 1, 4);
+    /// <param name="firstDrawn">Told of each mesh the first time it is drawn (so its coarse levels can be made).</param>
+    public SceneRenderPass(int supersample = 2, Action<Engine.Mesh>? firstDrawn = null)
+    {
+        this.supersample = Math.Clamp(supersample, 1, 4);
+        meshes = new SceneMeshes(firstDrawn);
+    }
 
     /// <summary>Mesh renderers drawn in the last frame.</summary>
     public int DrawnCount => meshes.Drawn;

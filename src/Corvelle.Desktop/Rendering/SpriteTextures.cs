@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Corvelle.Engine;
 using Raylib_cs;
 
@@ -20,11 +21,23 @@ public sealed class SpriteTextures : IDisposable
         return tex;
     }
 
-    private static Texture2D Upload(Sprite sprite)
+    // The working copy lives outside the managed heap and goes at once: a sprite's worth of large garbage each
+    // upload would sit in the heap (and the working set) long after the start.
+    private static unsafe Texture2D Upload(Sprite sprite)
     {
-        var pixels = (byte[])sprite.Pixels.Clone();
-        SpriteBleed.Apply(pixels, sprite.Width, sprite.Height);
-        return MipChain.Upload(pixels, sprite.Width, sprite.Height);
+        var source = sprite.Pixels;
+        byte* copy = (byte*)NativeMemory.Alloc((nuint)Math.Max(source.Length, 1));
+        try
+        {
+            var pixels = new Span<byte>(copy, source.Length);
+            source.CopyTo(pixels);
+            SpriteBleed.Apply(pixels, sprite.Width, sprite.Height);
+            return MipChain.Upload(pixels, sprite.Width, sprite.Height);
+        }
+        finally
+        {
+            NativeMemory.Free(copy);
+        }
     }
 
     public void Dispose()

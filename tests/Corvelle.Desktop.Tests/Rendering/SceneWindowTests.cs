@@ -24,12 +24,16 @@ public sealed class SceneWindowTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    [Fact]
-    public void The_demo_scene_is_lit_shaded_has_particles_and_keeps_world_right_on_screen_right()
+    // The passes draw straight into the window: a window of another shape letterboxes the picture, which must
+    // come out the same, scissored to its viewport (and the sky reckoned from the viewport's corner).
+    [Theory]
+    [InlineData("540x960", 540, 960)]
+    [InlineData("700x900", 506, 900)]
+    public void The_demo_scene_is_lit_shaded_has_particles_and_keeps_world_right_on_screen_right(string size, int width, int height)
     {
         Assert.True(File.Exists("/usr/bin/xvfb-run"), "xvfb-run is needed for the window test (apt-get install xvfb xauth)");
         var shot = Path.Combine(dir, "scene.png");
-        var (exit, stdout, stderr) = RunGame("--demo", "render", "--frames", "200", "--stats", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        var (exit, stdout, stderr) = RunGame("--demo", "render", "--size", size, "--frames", "200", "--stats", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(exit == 0, $"exit {exit}\n{stderr}");
         Assert.DoesNotContain("WARNING: STREAM", stderr);
         Assert.DoesNotContain("WARNING: SHADER", stderr);
@@ -39,6 +43,7 @@ public sealed class SceneWindowTests : IDisposable
         Assert.Equal(0, stats.GetProperty("allocBytesPerFrame").GetProperty("p50").GetDouble());
 
         var img = ImagePixels.Load(shot);
+        Assert.Equal((width, height), (img.Width, img.Height));
         var expect = Expected(img.Width, img.Height);
 
         // Shading: across the sphere the light falls off from the sun's side (upper left) to the far side.

@@ -117,5 +117,53 @@ public sealed class MeshBuilderTests
         Assert.Throws<ArgumentException>(() => new Mesh("b", [Vector3.Zero], [Vector3.UnitY], [0, 0]));
         Assert.Throws<ArgumentException>(() => new Mesh("c", [Vector3.Zero], [Vector3.UnitY], [0, 0, 1]));
         Assert.Throws<ArgumentException>(() => new Mesh("d", new Vector3[Mesh.MaxVertices + 1], new Vector3[Mesh.MaxVertices + 1], []));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Mesh("e", [], [], [], error: -0.1f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Mesh("f", [], [], [], error: float.NaN));
+    }
+
+    [Theory]
+    [InlineData(BoxFaces.All, 6)]
+    [InlineData(BoxFaces.Top | BoxFaces.Bottom, 2)]
+    [InlineData(BoxFaces.All & ~BoxFaces.Bottom & ~BoxFaces.Right, 4)]
+    [InlineData(BoxFaces.None, 0)]
+    public void A_box_makes_only_the_faces_asked_for_each_facing_its_own_way(BoxFaces faces, int count)
+    {
+        var m = new MeshBuilder().AddBox(new Vector3(2, 4, 6), new Vector3(10, 0, 0), faces).ToMesh("box");
+        Assert.Equal(4 * count, m.VertexCount);
+        Assert.Equal(2 * count, m.TriangleCount);
+        (BoxFaces Face, Vector3 Normal)[] sides =
+        [
+            (BoxFaces.Right, Vector3.UnitX), (BoxFaces.Left, -Vector3.UnitX), (BoxFaces.Top, Vector3.UnitY),
+            (BoxFaces.Bottom, -Vector3.UnitY), (BoxFaces.Front, Vector3.UnitZ), (BoxFaces.Back, -Vector3.UnitZ),
+        ];
+        foreach (var (face, normal) in sides)
+        {
+            int facing = 0;
+            foreach (var n in m.Normals) if (Vector3.Dot(n, normal) > 0.99f) facing++;
+            Assert.Equal((faces & face) != 0 ? 4 : 0, facing);
+        }
+        if (count > 0) AssertNormalsAgreeWithWinding(m);
+    }
+
+    [Theory]
+    [InlineData(6, 0.1339746f)]  // a hexagon: 1 − cos 30°
+    [InlineData(4, 0.2928932f)]
+    [InlineData(2, 0.5f)]        // never fewer than three sides
+    public void The_chord_error_is_how_far_a_polygon_falls_inside_its_circle(int segments, float error) =>
+        Assert.Equal(error, MeshBuilder.ChordError(segments), 5);
+
+    [Fact]
+    public void A_mesh_takes_one_coarser_stand_in_with_fewer_triangles()
+    {
+        var fine = Mesh.Sphere(1f, 20, 12);
+        var same = Mesh.Sphere(1f, 20, 12);
+        var coarse = Mesh.Sphere(1f, 8, 5);
+        Assert.Null(fine.Coarser);
+        Assert.Throws<ArgumentException>(() => fine.SetCoarser(same));
+        Assert.Throws<ArgumentException>(() => coarse.SetCoarser(fine));
+        fine.SetCoarser(coarse);
+        Assert.Same(coarse, fine.Coarser);
+        Assert.Throws<InvalidOperationException>(() => fine.SetCoarser(Mesh.Sphere(1f, 6, 4)));
+        Assert.Same(coarse, fine.Coarser);
     }
 }
