@@ -21,10 +21,17 @@ internal static class HeroineObject
     public static readonly Vector3 BodySize = new(0.9f, 1.9f, 0.6f);
 
     /// <summary>
-    /// Where the followers' container stands: at ground level and a step and a half behind her, so that the boys'
-    /// spots (1 to 2 units further back) keep them below her shoes on the run camera's screen.
+    /// Where the followers' container stands: at ground level and two steps behind her, so that the boys' spots
+    /// (2 to 3 units further back) keep them, hearts and all, below her shoes on the run camera's screen, and whole
+    /// above the steering ring.
     /// </summary>
-    public static readonly Vector3 FollowersPosition = new(0, -0.5f, -1.5f);
+    public static readonly Vector3 FollowersPosition = new(0, -0.5f, -2.0f);
+
+    /// <summary>
+    /// The size of a boy following her: a little smaller than she is, so a crowd of them fits between her shoes and
+    /// the bottom of the screen (they stand nearer the camera, and look about her size).
+    /// </summary>
+    public const float FollowerScale = 0.75f;
 
     /// <summary>Her whole figure, hair bow to shoes, in her own space: what the camera keeps clear (<see cref="SightTarget"/>).</summary>
     public static readonly Vector3 SightCenter = new(0.04f, 0.6f, 0.2f);
@@ -69,9 +76,12 @@ internal static class HeroineObject
         movement.currentCharacter = models[0];
         movement.dummmyCam = dragCamera;
         movement.game = [right, left];
+        movement.followerScale = FollowerScale;
         var sight = heroine.AddComponent<SightTarget>();
         sight.Center = SightCenter;
         sight.Size = SightSize;
+        // Followers go round her when they join, never back through her: a boy she runs into stays solid beyond her.
+        sight.PassOverWhatIsBeyond = true;
         heroine.AddComponent<CharacterInventory>();
         Feedback(heroine);
         heroine.SetActive(true);

@@ -28,12 +28,13 @@ public static class GameScene
 
     /// <summary>
     /// The run's opening view, behind and above her; the main camera keeps this pose relative to her while she
-    /// runs. High enough that the followers trailing behind her stay below her shoes on screen, close enough that
-    /// she fills a fifth of the screen's height, and pitched so that the track shows far ahead.
+    /// runs. Far enough back and wide enough that the followers trailing behind her show whole, feet to hearts,
+    /// between her shoes and the steering ring; she stands a little above the middle of the screen, near a fifth
+    /// of its height, with the track shown some 27 units ahead of her below the counters.
     /// </summary>
-    public static readonly Vector3 GameCameraPosition = new(0f, 7.0f, -8.0f);
+    public static readonly Vector3 GameCameraPosition = new(0f, 6.0f, -10.0f);
     public static readonly Vector3 GameCameraEuler = new(32.5f, 0f, 0f);
-    public const float GameCameraFieldOfView = 55f;
+    public const float GameCameraFieldOfView = 60f;
 
     /// <summary>The point the start of a run swings the camera round: her middle, above her feet by this much over her origin.</summary>
     public static readonly Vector3 StartSwingPivotOffset = new(0f, 0.6f, 0f);

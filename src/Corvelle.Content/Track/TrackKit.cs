@@ -14,7 +14,8 @@ namespace Corvelle.Content.Track;
 /// pads (trigger tagged "Collectible"), diamonds and keys (tagged "Currency", pickup effect first), obstacles
 /// (a solid child tagged "Enemy" under a ground-level root facing down the track), mud and rain showers (a child tagged
 /// "Mud" or "Rain" beside their shower item, whose collider starts off), boys and the finish ("EndGame"). Arches
-/// and clouds fade while they pass between the camera and her.
+/// and clouds fade out, smoothly and wholly, as the camera comes up under them, before they could come down the
+/// screen across her and the lens.
 /// </summary>
 internal static class TrackKit
 {
@@ -96,7 +97,7 @@ internal static class TrackKit
         var o = Node.Child(track, mud ? "Mud Shower" : "Rain Shower", new Vector3(x, 0, z));
         var shower = Node.Child(o, "Shower");
         Node.Trigger(shower, ShowerTrigger, new Vector3(0, 2.25f, 0), mud ? Const.MUD_TAG : Const.RAIN_TAG);
-        Node.FadeInTheWay(Node.Visual(shower, "Cloud", mud ? MudCloud : RainCloud, Surfaces.Soft, new Vector3(0, 5.2f, 0)), OverheadFadedAlpha, OverheadMargin);
+        Overhead(Node.Visual(shower, "Cloud", mud ? MudCloud : RainCloud, Surfaces.Soft, new Vector3(0, CloudHeight, 0)), CloudFadeStart, CloudFadeEnd);
         Node.Visual(shower, "Puddle", mud ? MudPuddle : RainPuddle, mud ? Surfaces.Matte : Surfaces.Glass("#9fd8ff", 0.55f), new Vector3(0, 0.02f, 0));
         Drops(shower, mud);
 
@@ -120,16 +121,31 @@ internal static class TrackKit
         return boy;
     }
 
-    /// <summary>How much of a gate's arch and a shower's cloud still shows while it passes between the camera and her.</summary>
-    public const float OverheadFadedAlpha = 0.12f;
-    /// <summary>They sweep down the screen onto her as she passes under them: the fade starts this far (a share of her height) above her.</summary>
-    public const float OverheadMargin = 0.6f;
+    /// <summary>
+    /// Where (units beyond her along the road, negative once she has passed it) a gate's arch starts to fade and
+    /// where it is gone: it goes as she runs under it, while its crossbar is still over her head on screen; it would
+    /// come down across her some six units later.
+    /// </summary>
+    public const float ArchFadeStart = 1.5f, ArchFadeEnd = -2.5f;
+    /// <summary>A shower's cloud stays while it rains on her and goes as she leaves it behind, before it comes down over her head.</summary>
+    public const float CloudFadeStart = 0.3f, CloudFadeEnd = -2.1f;
+    /// <summary>Low enough that the run camera sees it over her, below the counters, while it rains on her.</summary>
+    public const float CloudHeight = 4.6f;
 
     public static SceneObject Arch(SceneObject track, World world, float z)
     {
-        var arch = Node.Visual(track, "Arch", world.Arch, Surfaces.Soft, new Vector3(0, 0, z));
-        Node.FadeInTheWay(arch, OverheadFadedAlpha, OverheadMargin);
+        var arch = Node.Child(track, "Arch", new Vector3(0, 0, z));
+        world.Arch(arch);
+        Overhead(arch, ArchFadeStart, ArchFadeEnd);
         return arch;
+    }
+
+    // Fades by where it stands; anything that still finds it in the way takes it away wholly, never as a see-through slab.
+    private static void Overhead(SceneObject o, float start, float end)
+    {
+        var fade = Node.FadeInTheWay(o, 0f, 0f);
+        fade.PassFadeStart = start;
+        fade.PassFadeEnd = end;
     }
 
     public static SceneObject Finish(SceneObject track, World world, float z)
@@ -150,7 +166,7 @@ internal static class TrackKit
 
     private static void Drops(SceneObject shower, bool mud)
     {
-        var o = Node.Child(shower, "Drops", new Vector3(0, 4.8f, 0));
+        var o = Node.Child(shower, "Drops", new Vector3(0, CloudHeight - 0.4f, 0));
         GameEffects.Shower(o.AddComponent<ParticleSystem>(), mud);
     }
 

@@ -77,15 +77,18 @@ internal sealed class Beach : World
         s.Paint("#6b4a2c").Orb(p + new Vector3(0.15f, -0.2f, 0), 0.16f, 8, 5).Orb(p + new Vector3(-0.1f, -0.22f, 0.15f), 0.16f, 8, 5);
     }
 
-    public override Mesh Arch => Meshes.Get("beach.arch", s =>
+    public override void Arch(SceneObject arch)
     {
-        foreach (float side in (float[])[1f, -1f])
-            s.Paint("#b07a4a").Limb(new(side * 6.3f, 0, 0), new(side * 6.3f, 4.6f, 0), 0.2f, 0.18f, 10)
-                .Paint("#ff8a5c").Orb(new(side * 6.3f, 4.8f, 0), 0.3f, 10, 6);
-        for (int i = 0; i < 13; i++) s.Paint(Stripes[i % Stripes.Length]).Frustum(new(-6f + i, 4.4f, 0), 0f, 0.42f, 0.55f, new(180, 0, 0), 3);
-        s.Paint("#ffffff").Limb(new(-6.3f, 4.65f, 0), new(6.3f, 4.65f, 0), 0.03f, 0.03f, 4);
-        return s.Mesh("beach.arch");
-    });
+        var post = Meshes.Get("beach.arch.post", s => s.Paint("#b07a4a").Limb(Vector3.Zero, new(0, 4.6f, 0), 0.2f, 0.18f, 10)
+            .Paint("#ff8a5c").Orb(new(0, 4.8f, 0), 0.3f, 10, 6).Mesh("beach.arch.post"));
+        Node.Visual(arch, "Post R", post, Surfaces.Soft, new Vector3(6.3f, 0, 0));
+        Node.Visual(arch, "Post L", post, Surfaces.Soft, new Vector3(-6.3f, 0, 0));
+        Node.Visual(arch, "Bunting", Meshes.Get("beach.arch.bunting", s =>
+        {
+            for (int i = 0; i < 13; i++) s.Paint(Stripes[i % Stripes.Length]).Frustum(new(-6f + i, 4.4f, 0), 0f, 0.42f, 0.55f, new(180, 0, 0), 3);
+            return s.Paint("#ffffff").Limb(new(-6.3f, 4.65f, 0), new(6.3f, 4.65f, 0), 0.03f, 0.03f, 4).Mesh("beach.arch.bunting");
+        }), Surfaces.Soft);
+    }
 
     public override void Obstacle(SceneObject hit) => Node.Visual(hit, "Crab", Meshes.Get("beach.obstacle", s =>
     {

@@ -103,15 +103,16 @@ internal sealed class City : World
         return s;
     }
 
-    public override Mesh Arch => Meshes.Get("city.arch", s =>
+    public override void Arch(SceneObject arch)
     {
-        foreach (float side in (float[])[1f, -1f])
-            s.Paint("#ffffff").Limb(new(side * 6.3f, 0, 0), new(side * 6.3f, 4.6f, 0), 0.2f, 0.18f, 10)
-                .Paint("#ff6fa8").Orb(new(side * 6.3f, 4.75f, 0), 0.3f, 10, 6);
-        s.Paint("#ff6fa8").Block(new(0, 4.6f, 0), new(12.6f, 0.45f, 0.2f))
-            .Paint("#ffffff").Extrude(Sculpt.HeartOutline(), 0.1f, new(0, 4.6f, -0.12f), default, new Vector3(0.7f));
-        return s.Mesh("city.arch");
-    });
+        var post = Meshes.Get("city.arch.post", s => s.Paint("#ffffff").Limb(Vector3.Zero, new(0, 4.6f, 0), 0.2f, 0.18f, 10)
+            .Paint("#ff6fa8").Orb(new(0, 4.75f, 0), 0.3f, 10, 6).Mesh("city.arch.post"));
+        Node.Visual(arch, "Post R", post, Surfaces.Soft, new Vector3(6.3f, 0, 0));
+        Node.Visual(arch, "Post L", post, Surfaces.Soft, new Vector3(-6.3f, 0, 0));
+        Node.Visual(arch, "Bar", Meshes.Get("city.arch.bar", s => s.Paint("#ff6fa8").Block(new(0, 4.6f, 0), new(12.6f, 0.45f, 0.2f))
+            .Paint("#ffffff").Extrude(Sculpt.HeartOutline(), 0.1f, new(0, 4.6f, -0.12f), default, new Vector3(0.7f))
+            .Mesh("city.arch.bar")), Surfaces.Soft);
+    }
 
     public override void Obstacle(SceneObject hit) => Node.Visual(hit, "Barrier", Meshes.Get("city.obstacle", s =>
     {

@@ -81,15 +81,25 @@ internal sealed class Disco : World
         }), Surfaces.Glass("#ffffff", 0.16f, unlit: true));
     }
 
-    public override Mesh Arch => Meshes.Get("disco.arch", s =>
+    // A half ring of lights in five stretches, each with bounds of its own.
+    public override void Arch(SceneObject arch)
     {
-        for (int i = 0; i <= 20; i++)
+        int[] firsts = [0, 4, 8, 13, 17, 21];
+        for (int k = 0; k + 1 < firsts.Length; k++)
         {
-            float a = MathF.PI * i / 20f;
-            s.Paint(Neon[i % Neon.Length]).Orb(new(MathF.Cos(a) * 6.3f, MathF.Sin(a) * 4.8f, 0), 0.22f, 8, 6);
+            int from = firsts[k], to = firsts[k + 1];
+            string key = "disco.arch." + k;
+            Node.Visual(arch, "Lights " + k, Meshes.Get(key, s =>
+            {
+                for (int i = from; i < to; i++)
+                {
+                    float a = MathF.PI * i / 20f;
+                    s.Paint(Neon[i % Neon.Length]).Orb(new(MathF.Cos(a) * 6.3f, MathF.Sin(a) * 4.8f, 0), 0.22f, 8, 6);
+                }
+                return s.Mesh(key);
+            }), Surfaces.Soft);
         }
-        return s.Mesh("disco.arch");
-    });
+    }
 
     public override void Obstacle(SceneObject hit) => Node.Visual(hit, "Rope", Meshes.Get("disco.obstacle", s =>
     {

@@ -69,15 +69,16 @@ internal sealed class School : World
         }), Surfaces.Soft);
     }
 
-    public override Mesh Arch => Meshes.Get("school.arch", s =>
+    public override void Arch(SceneObject arch)
     {
-        foreach (float side in (float[])[1f, -1f])
-            s.Paint("#4a86e8").Limb(new(side * 6.3f, 0, 0), new(side * 6.3f, 4.6f, 0), 0.2f, 0.18f, 10)
-                .Paint("#ffcf4a").Orb(new(side * 6.3f, 4.8f, 0), 0.32f, 10, 6);
-        s.Paint("#ffcf4a").Block(new(0, 4.6f, 0), new(12.6f, 0.45f, 0.2f))
-            .Paint("#ffffff").Extrude(Sculpt.StarOutline(5, 1f, 0.45f), 0.1f, new(0, 4.6f, -0.12f), default, new Vector3(0.45f));
-        return s.Mesh("school.arch");
-    });
+        var post = Meshes.Get("school.arch.post", s => s.Paint("#4a86e8").Limb(Vector3.Zero, new(0, 4.6f, 0), 0.2f, 0.18f, 10)
+            .Paint("#ffcf4a").Orb(new(0, 4.8f, 0), 0.32f, 10, 6).Mesh("school.arch.post"));
+        Node.Visual(arch, "Post R", post, Surfaces.Soft, new Vector3(6.3f, 0, 0));
+        Node.Visual(arch, "Post L", post, Surfaces.Soft, new Vector3(-6.3f, 0, 0));
+        Node.Visual(arch, "Bar", Meshes.Get("school.arch.bar", s => s.Paint("#ffcf4a").Block(new(0, 4.6f, 0), new(12.6f, 0.45f, 0.2f))
+            .Paint("#ffffff").Extrude(Sculpt.StarOutline(5, 1f, 0.45f), 0.1f, new(0, 4.6f, -0.12f), default, new Vector3(0.45f))
+            .Mesh("school.arch.bar")), Surfaces.Soft);
+    }
 
     public override void Obstacle(SceneObject hit) => Node.Visual(hit, "Bucket", Meshes.Get("school.obstacle", s =>
     {

@@ -25,8 +25,11 @@ internal abstract class World
     /// <summary>Scenery beside one chunk on the right (+x) or, mirrored, on the left; <paramref name="variant"/> picks one of the shared arrangements.</summary>
     public abstract void Side(SceneObject chunk, int variant, bool right);
 
-    /// <summary>An arch over the road at a gate.</summary>
-    public abstract Mesh Arch { get; }
+    /// <summary>
+    /// An arch over the road at a gate, built under <paramref name="arch"/>: its posts apart from what spans the road,
+    /// so that the part that comes between the camera and her as she passes under it is told by its own bounds.
+    /// </summary>
+    public abstract void Arch(SceneObject arch);
 
     /// <summary>The obstacle's look (the collider is the kit's), standing at its origin across one lane.</summary>
     public abstract void Obstacle(SceneObject hit);

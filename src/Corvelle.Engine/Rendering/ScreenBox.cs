@@ -11,15 +11,19 @@ namespace Corvelle.Engine;
 internal readonly record struct ScreenBox(float MinX, float MinY, float MaxX, float MaxY, float MinDepth, float MaxDepth, bool Straddles)
 {
     /// <summary>The depths along the view that a box spans, without projecting its corners.</summary>
-    public static void DepthRange(in View view, in Matrix4x4 world, Vector3 center, Vector3 extents, out float near, out float far)
+    public static void DepthRange(in View view, in Matrix4x4 world, Vector3 center, Vector3 extents, out float near, out float far) =>
+        Span(world, center, extents, view.Basis.Position, view.Basis.Forward, out near, out far);
+
+    /// <summary>How far along <paramref name="direction"/> (a unit vector) from <paramref name="origin"/> a box reaches, both ways.</summary>
+    public static void Span(in Matrix4x4 world, Vector3 center, Vector3 extents, Vector3 origin, Vector3 direction, out float first, out float last)
     {
-        var f = view.Basis.Forward;
-        float mid = Vector3.Dot(Vector3.Transform(center, world) - view.Basis.Position, f);
+        var f = direction;
+        float mid = Vector3.Dot(Vector3.Transform(center, world) - origin, f);
         float reach = MathF.Abs(extents.X * (world.M11 * f.X + world.M12 * f.Y + world.M13 * f.Z))
             + MathF.Abs(extents.Y * (world.M21 * f.X + world.M22 * f.Y + world.M23 * f.Z))
             + MathF.Abs(extents.Z * (world.M31 * f.X + world.M32 * f.Y + world.M33 * f.Z));
-        near = mid - reach;
-        far = mid + reach;
+        first = mid - reach;
+        last = mid + reach;
     }
 
     /// <summary>False when the whole box lies behind the camera.</summary>

@@ -6,7 +6,9 @@ namespace Corvelle.Engine;
 /// Something that fades out while it stands in the way of a <see cref="SightTarget"/>: the mesh renderers of its
 /// object and its descendants (except those under another occluder) have their tint's alpha eased to
 /// <see cref="FadedAlpha"/> while the target finds it in the way, and back to 1 once it is clear, over
-/// <see cref="FadeSeconds"/> of game time.
+/// <see cref="FadeSeconds"/> of game time. Something overhead that the camera passes under (an arch, a cloud) can
+/// also fade by where it stands instead (<see cref="PassFadeStart"/>, <see cref="PassFadeEnd"/>), smoothly and
+/// wholly, before it comes down the screen across her and the lens.
 /// </summary>
 public sealed class SightOccluder : Component, ISetMember
 {
@@ -15,6 +17,8 @@ public sealed class SightOccluder : Component, ISetMember
     [NonCloned] private bool gathered;
     [NonCloned] private bool stepped;
     [NonCloned] private float extent;
+    [NonCloned] private float wayAlpha = 1f;
+    [NonCloned] private float passAlpha = 1f;
 
     /// <summary>The alpha its renderers fade to while it is in the way (0 … 1).</summary>
     public float FadedAlpha { get; set; } = 0.25f;
@@ -25,6 +29,18 @@ public sealed class SightOccluder : Component, ISetMember
     /// height: something that sweeps across the screen needs a lead to be faded by the time it covers the target.
     /// </summary>
     public float Margin { get; set; } = 0.05f;
+
+    /// <summary>
+    /// How far beyond the target it stands when it starts to fade as the camera comes up to it, measured along the
+    /// ground in the direction the camera looks (negative: nearer the camera than the target). With
+    /// <see cref="PassFadeEnd"/> below it, the alpha eases from 1 here to 0 there, whatever it covers.
+    /// </summary>
+    public float PassFadeStart { get; set; }
+    /// <summary>Where, in the measure of <see cref="PassFadeStart"/>, it has faded out wholly.</summary>
+    public float PassFadeEnd { get; set; }
+
+    /// <summary>Whether it fades by where it stands as well (<see cref="PassFadeStart"/> above <see cref="PassFadeEnd"/>).</summary>
+    public bool FadesPassing => PassFadeStart > PassFadeEnd;
 
     /// <summary>The alpha its renderers have now.</summary>
     public float Alpha { get; private set; } = 1f;
@@ -61,6 +77,8 @@ public sealed class SightOccluder : Component, ISetMember
     {
         gathered = false;
         stepped = false;
+        wayAlpha = 1f;
+        passAlpha = 1f;
         Runtime.Current.Rendering.SightOccluders.Add(this);
     }
 
@@ -68,6 +86,8 @@ public sealed class SightOccluder : Component, ISetMember
     {
         Runtime.CurrentOrNull?.Rendering.SightOccluders.Remove(this);
         InTheWay = false;
+        wayAlpha = 1f;
+        passAlpha = 1f;
         Apply(1f);
     }
 
@@ -81,8 +101,24 @@ public sealed class SightOccluder : Component, ISetMember
         float goal = InTheWay ? Math.Clamp(FadedAlpha, 0f, 1f) : 1f;
         float step = FadeSeconds > 0f && stepped && !covers ? deltaTime / FadeSeconds : 1f;
         stepped = true;
-        float next = Alpha < goal ? MathF.Min(goal, Alpha + step) : MathF.Max(goal, Alpha - step);
+        wayAlpha = wayAlpha < goal ? MathF.Min(goal, wayAlpha + step) : MathF.Max(goal, wayAlpha - step);
+        float next = MathF.Min(wayAlpha, passAlpha);
         if (next != Alpha) Apply(next);
+    }
+
+    /// <summary>
+    /// Sets the fade by place for <paramref name="beyond"/>, how far beyond the target it stands (see
+    /// <see cref="PassFadeStart"/>), eased in and out (smoothstep) across the window; no fade when it has none.
+    /// </summary>
+    internal void Pass(float beyond)
+    {
+        if (!FadesPassing)
+        {
+            passAlpha = 1f;
+            return;
+        }
+        float t = Math.Clamp((beyond - PassFadeEnd) / (PassFadeStart - PassFadeEnd), 0f, 1f);
+        passAlpha = t * t * (3f - 2f * t);
     }
 
     private void Apply(float alpha)

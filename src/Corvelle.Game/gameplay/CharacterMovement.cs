@@ -56,6 +56,8 @@ public class CharacterMovement : Component
     public SceneObject? smellEffect;
     /// <summary>Side probes: [0] on her right, [1] on her left.</summary>
     public SceneObject?[] game = new SceneObject?[2];
+    /// <summary>The size a follower takes behind her (he grows back to his own once he is left behind).</summary>
+    public float followerScale = 1f;
 
     // ---- run time -----------------------------------------------------------------------------
 
@@ -297,21 +299,17 @@ public class CharacterMovement : Component
         var guy = SceneObject.Instantiate(guyToSpawn);
         guy.Transform.LocalRotation = Quaternion.Identity;
         guy.Transform.SetParent(guyContainer, true);
-        guy.Transform.LocalPosition = FollowerSpot();
+        var spot = FollowerPlacement.Spot(Runtime.Current.Random, guyCollectList);
+        guy.Transform.LocalPosition = spot;
+        guy.Transform.LocalScale = new Vector3(followerScale);
         var follower = guy.GetComponentInChildren<GuyCollect>(includeInactive: true);
         if (follower is not null)
         {
+            follower.followSpot = spot;
             guyCollectList.Add(follower);
             follower.SpawnGuy();
         }
         SceneObject.Destroy(guy.GetComponentInChildren<Collider>(includeInactive: true));
-    }
-
-    /// <summary>A random place behind her: x in [−1, 1], z in [−3, −2].</summary>
-    private static Vector3 FollowerSpot()
-    {
-        var random = Runtime.Current.Random;
-        return new Vector3((float)(random.NextDouble() * 2.0 - 1.0), 0f, (float)(-3.0 + random.NextDouble()));
     }
 
     // ---- contacts -----------------------------------------------------------------------------------
@@ -399,7 +397,11 @@ public class CharacterMovement : Component
             t.LocalRotation = Quaternion.Identity;
             t.SetParent(guyContainer, true);
             t.KillTweens();
-            t.TweenLocalMove(FollowerSpot(), FollowerJoinSeconds);
+            // A random spot clear of the others, reached round her rather than through her.
+            var spot = FollowerPlacement.Spot(Runtime.Current.Random, guyCollectList);
+            guy.followSpot = spot;
+            FollowerPlacement.JoinAround(t, guyContainer.InverseTransformPoint(thisT.Position), spot, FollowerJoinSeconds);
+            t.TweenScale(followerScale, FollowerJoinSeconds);
             guyCollectList.Add(guy);
             BusSystem.CallSoundPlay(SoundEffects.Whistle);
         }
@@ -429,6 +431,7 @@ public class CharacterMovement : Component
         var anchor = place ?? other.Transform;
         t.TweenMove(anchor.Position + anchor.Forward * ObstacleLeaveDistance, ObstacleLeaveSeconds);
         t.TweenLocalRotate(ObstacleFacing, ObstacleLeaveSeconds);
+        t.TweenScale(1f, ObstacleLeaveSeconds);
         follower.EndFollow();
         guyCollectList.RemoveAt(0);
     }
@@ -457,6 +460,7 @@ public class CharacterMovement : Component
         t.SetParent(place, true);
         t.KillTweens();
         t.TweenLocalMove(spot, seconds);
+        t.TweenScale(1f, seconds);
         t.EulerAngles = ShowerFacing;
         follower.PlayAnimatin(animName);
         guyCollectList.RemoveAt(0);

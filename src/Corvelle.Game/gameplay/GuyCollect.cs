@@ -26,6 +26,8 @@ public class GuyCollect : Component
     /// <summary>Alternative figure for every other shower animation ("Jacket").</summary>
     public SceneObject? animationObject1;
     [NonCloned] public bool isCollected;
+    /// <summary>Where he runs behind the heroine, in her followers' container, once he follows her.</summary>
+    [NonCloned] public System.Numerics.Vector3 followSpot;
 
     protected override void OnCreate()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvelle.Content.Boys;
 using Corvelle.Content.Heroine;
 using Corvelle.Content.Levels;
 using Corvelle.Content.Scenes;
@@ -18,6 +19,8 @@ public sealed class RunCameraTests : ContentTest
 {
     /// <summary>The most alpha left to something while it covers her: she shows through it.</summary>
     private const float SeenThrough = 0.35f;
+    /// <summary>How near her a box may come on the line to a point of hers and only touch her there.</summary>
+    private const float Touching = 0.15f;
 
     private CharacterMovement heroine = null!;
 
@@ -141,6 +144,97 @@ public sealed class RunCameraTests : ContentTest
         }
     }
 
+    [Fact]
+    public void A_follower_anywhere_in_the_trailing_area_shows_whole_from_shoes_to_hearts_between_her_and_the_steering_ring()
+    {
+        Open(6, cash: 100);
+        Host.Driver.Tap(GameScreens.BuyFollower);
+        Host.Driver.Tap(GameScreens.StartButton);
+        Host.StepSeconds(1.6);
+        var boy = heroine.guyCollectList.Single();
+        float w = Host.Runtime.ScreenWidth, h = Host.Runtime.ScreenHeight;
+        // Screen y runs up from the bottom. The ring's top edge, from the canvas matched on width.
+        float ringTop = (GameCanvas.RingRow + GameCanvas.RingSize / 2f) * w / GameCanvas.ReferenceResolution.X;
+        float herShoes = SightCorners().Min(p => Cam.TryWorldToScreenPoint(p, out var s) ? s.Y : 0f);
+        for (int pose = 0; pose < 8; pose++)
+        {
+            Host.Step(5);
+            for (float x = -1f; x <= 1.001f; x += 0.5f)
+                for (float z = -3f; z <= -1.999f; z += 0.5f)
+                {
+                    boy.Transform.LocalPosition = new Vector3(x, 0f, z);
+                    var (top, bottom, left, right) = ScreenBounds(boy.SceneObject);
+                    string at = $"a follower at ({x}, {z}) spans x {left:F0}…{right:F0}, y {bottom:F0}…{top:F0} (up from the bottom)";
+                    Assert.True(left > 0f && right < w, at);
+                    Assert.True(top < herShoes, $"{at}: above her shoes at {herShoes:F0}");
+                    Assert.True(bottom > ringTop, $"{at}: down on the ring, whose top is at {ringTop:F0}");
+                }
+        }
+    }
+
+    // Where the corners of everything he shows fall on the screen.
+    private (float Top, float Bottom, float Left, float Right) ScreenBounds(SceneObject what)
+    {
+        float top = float.MinValue, bottom = float.MaxValue, left = float.MaxValue, right = float.MinValue;
+        foreach (var r in what.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!r.IsActiveAndEnabled || r.Mesh is not { } mesh) continue;
+            var m = r.Transform.WorldMatrix;
+            var c = mesh.BoundsCenter;
+            var e = mesh.BoundsExtents;
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = c + new Vector3((i & 1) == 0 ? -e.X : e.X, (i & 2) == 0 ? -e.Y : e.Y, (i & 4) == 0 ? -e.Z : e.Z);
+                Assert.True(Cam.TryWorldToScreenPoint(Vector3.Transform(corner, m), out var s));
+                (top, bottom, left, right) = (MathF.Max(top, s.Y), MathF.Min(bottom, s.Y), MathF.Min(left, s.X), MathF.Max(right, s.X));
+            }
+        }
+        return (top, bottom, left, right);
+    }
+
+    [Theory]
+    [InlineData(0)] // City
+    [InlineData(4)]
+    public void A_boy_who_joins_her_goes_round_her_never_covering_her_or_fading_on_his_way(int level)
+    {
+        Open(level);
+        Host.Driver.Tap(GameScreens.StartButton);
+        var joined = new Dictionary<GuyCollect, int>();
+        for (int frame = 0; frame < 60 * 60 && (heroine.isPlaying || frame < 200); frame++)
+        {
+            DressForAndSteerIntoTheNextBoy();
+            Host.Step();
+            foreach (var guy in heroine.guyCollectList)
+            {
+                if (!joined.TryGetValue(guy, out int since)) joined[guy] = since = frame;
+                if (frame - since > 60) continue; // he has taken his spot
+                Assert.Equal(1f, guy.GetComponent<SightOccluder>()!.Alpha);
+                // The first tenth of a second she is still against him, his limbs swinging into her.
+                if (frame - since < 6) continue;
+                var part = Covering(guy.SceneObject);
+                Assert.True(part is null, $"frame {frame}: {guy.Name}, {frame - since} frames into joining her, covers her with his {part?.Name}, standing at {heroine.Transform.InverseTransformPoint(guy.Transform.Position)} from her");
+            }
+        }
+        Assert.True(joined.Count >= 2, $"only {joined.Count} boys joined her");
+    }
+
+    // She wears what the next boy asks for and runs into him.
+    private void DressForAndSteerIntoTheNextBoy()
+    {
+        var track = GameManager.Instance.levelMan?.CurrentLevel?.Transform.Find("Track");
+        if (!heroine.isPlaying || track is null) return;
+        var t = heroine.Transform;
+        GuyCollect? next = null;
+        for (int i = 0; i < track.ChildCount; i++)
+            if (track.GetChild(i).SceneObject.GetComponent<GuyCollect>() is { isCollected: false } g && g.Transform.Position.Z > t.Position.Z - 0.5f
+                && (next is null || g.Transform.Position.Z < next.Transform.Position.Z)) next = g;
+        if (next?.data is not { } wanted) return;
+        if (!heroine.inventory!.CheckItemAvailable(wanted)) BusSystem.CallItemCollect(new CollectibleData(wanted.Type, wanted.ID, true));
+        float step = 9f * Time.DeltaTime;
+        var p = t.LocalPosition;
+        t.LocalPosition = new Vector3(p.X + Math.Clamp(next.Transform.Position.X - p.X, -step, step), p.Y, p.Z);
+    }
+
     // ---- what passes between the camera and her ---------------------------------------------------------
 
     [Theory]
@@ -167,7 +261,7 @@ public sealed class RunCameraTests : ContentTest
                 for (int i = 0; i < set.Count; i++)
                 {
                     var o = set[i];
-                    if (Covering(o.SceneObject) is not { } what) continue;
+                    if (PassingThrough(o) || Covering(o.SceneObject) is not { } what) continue;
                     Assert.True(o.Alpha <= SeenThrough, $"frame {frame}: {o.Name} covers her ({what.Name}) at alpha {o.Alpha:F2}");
                     seen[o.Name.Split(' ')[0]] = seen.GetValueOrDefault(o.Name.Split(' ')[0]) + 1;
                 }
@@ -180,7 +274,19 @@ public sealed class RunCameraTests : ContentTest
             Assert.True(seen.GetValueOrDefault("Cloud") > 0, "no cloud came between the camera and her");
     }
 
-    // She runs under every shower and into every boy, so that each passes over or through her.
+    /// <summary>
+    /// A boy she is running through (one she does not win stays where he is), their bodies inside each other: which of
+    /// them shows where is not a matter of one covering the other.
+    /// </summary>
+    private bool PassingThrough(SightOccluder o)
+    {
+        if (o.GetComponentInParent<GuyCollect>() is not { } boy) return false;
+        var d = heroine.Transform.InverseTransformPoint(boy.Transform.Position);
+        var touch = (HeroineObject.BodySize + BoyModels.TriggerSize) * 0.5f;
+        return MathF.Abs(d.X) < touch.X && MathF.Abs(d.Z) < touch.Z;
+    }
+
+    // She runs under every shower and into every boy, so that each passes over or by her.
     private void SteerUnderShowersAndIntoBoys()
     {
         var track = GameManager.Instance.levelMan?.CurrentLevel?.Transform.Find("Track");
@@ -191,8 +297,10 @@ public sealed class RunCameraTests : ContentTest
         {
             var c = track.GetChild(i);
             float z = c.Position.Z;
-            bool wanted = c.SceneObject.Name.EndsWith("Shower", StringComparison.Ordinal) || c.SceneObject.GetComponent<GuyCollect>() is { isCollected: false };
-            if (!wanted || z < hz - 0.5f || z > hz + 20f || z >= nearest) continue;
+            bool shower = c.SceneObject.Name.EndsWith("Shower", StringComparison.Ordinal);
+            bool wanted = shower || c.SceneObject.GetComponent<GuyCollect>() is { isCollected: false };
+            // Under a shower until the camera has passed it too, so its cloud comes between the camera and her.
+            if (!wanted || z < hz - (shower ? 9f : 0.5f) || z > hz + 20f || z >= nearest) continue;
             nearest = z;
             target = c.Position.X;
         }
@@ -219,7 +327,14 @@ public sealed class RunCameraTests : ContentTest
             if (!Matrix4x4.Invert(m, out var toLocal)) continue;
             var from = Vector3.Transform(eye, toLocal);
             foreach (var p in points)
-                if (SegmentHitsBox(from, Vector3.Transform(p, toLocal), mesh.BoundsCenter, mesh.BoundsExtents)) return r;
+            {
+                // A box that only reaches her, touching her or holding a point of hers (a boy she runs into, their
+                // limbs swinging into each other), does not cover her.
+                var at = Vector3.Transform(p, toLocal);
+                if (Inside(at, mesh.BoundsCenter, mesh.BoundsExtents)) continue;
+                var nearEnd = Vector3.Transform(p + Vector3.Normalize(eye - p) * Touching, toLocal);
+                if (SegmentHitsBox(from, nearEnd, mesh.BoundsCenter, mesh.BoundsExtents)) return r;
+            }
         }
         return null;
     }
@@ -242,6 +357,12 @@ public sealed class RunCameraTests : ContentTest
 
     private static float MaxScale(in Matrix4x4 m) =>
         MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+
+    private static bool Inside(Vector3 p, Vector3 center, Vector3 extents)
+    {
+        var d = Vector3.Abs(p - center);
+        return d.X <= extents.X && d.Y <= extents.Y && d.Z <= extents.Z;
+    }
 
     private static bool SegmentHitsBox(Vector3 a, Vector3 b, Vector3 center, Vector3 extents)
     {

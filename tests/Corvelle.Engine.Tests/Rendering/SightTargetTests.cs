@@ -134,6 +134,58 @@ public sealed class SightTargetTests : IDisposable
         Assert.Equal(hearts.FadedAlpha, hearts.GetComponent<MeshRenderer>()!.Tint.A, 4);
     }
 
+    [Theory]
+    [InlineData(3f, 1f)]        // still ahead of her: whole
+    [InlineData(2f, 1f)]        // where the fade starts
+    [InlineData(1f, 0.84375f)]  // a quarter through, eased in
+    [InlineData(0f, 0.5f)]      // over her: half
+    [InlineData(-1f, 0.15625f)]
+    [InlineData(-2f, 0f)]       // gone where it ends
+    [InlineData(-5f, 0f)]       // and stays gone past the lens
+    public void Something_overhead_that_fades_by_place_eases_out_wholly_across_its_window_whatever_it_covers(float beyond, float alpha)
+    {
+        // High over the road, clear of her on screen until the camera is under it.
+        var o = Occluder(new Vector3(0, 4.5f, beyond), new Vector3(12, 0.4f, 0.2f));
+        o.FadedAlpha = 0f;
+        o.PassFadeStart = 2f;
+        o.PassFadeEnd = -2f;
+        host.Step(20);
+        Assert.Equal(alpha, o.Alpha, 4);
+        Assert.Equal(alpha, o.GetComponent<MeshRenderer>()!.Tint.A, 4);
+    }
+
+    [Fact]
+    public void Fading_by_place_changes_smoothly_from_frame_to_frame_as_the_camera_comes_up_under_it()
+    {
+        var o = Occluder(new Vector3(0, 4.5f, 6f), new Vector3(12, 0.4f, 0.2f));
+        o.FadedAlpha = 0f;
+        o.PassFadeStart = 1.5f;
+        o.PassFadeEnd = -2.5f;
+        host.Step();
+        float last = o.Alpha;
+        for (float z = 6f; z > -8f; z -= 1f / 6f) // at ten units a second
+        {
+            o.Transform.Position = new Vector3(0, 4.5f, z);
+            host.Step();
+            Assert.True(o.Alpha <= last && last - o.Alpha < 0.08f, $"at {z:F2} beyond her it went from {last:F3} to {o.Alpha:F3}");
+            last = o.Alpha;
+        }
+        Assert.Equal(0f, last);
+    }
+
+    [Theory]
+    [InlineData(0.45f, false, true)]  // mostly beyond her middle, reaching into her: in the way by default
+    [InlineData(0.45f, true, false)]  // passed over: behind the half of her the camera sees
+    [InlineData(-0.45f, true, true)]  // mostly in front of her middle: in the way all the same
+    public void A_part_mostly_beyond_her_middle_can_be_passed_over(float z, bool passOver, bool inTheWay)
+    {
+        target.PassOverWhatIsBeyond = passOver;
+        var o = Occluder(new Vector3(0, 1, z), new Vector3(0.6f, 1.6f, 0.5f));
+        Assert.Equal(inTheWay, target.IsInTheWay(camera, o));
+        host.Step(20);
+        Assert.Equal(inTheWay ? o.FadedAlpha : 1f, o.Alpha, 4);
+    }
+
     [Fact]
     public void Looking_over_occluders_that_come_and_go_allocates_nothing_after_warm_up()
     {

@@ -142,6 +142,7 @@ public sealed class CharacterMovementContactTests : GameTest
     [Fact]
     public void A_boy_asking_for_what_she_wears_pays_50_and_joins_her()
     {
+        M.followerScale = 0.75f;
         rig.Wear(CollectibleType.Hair, 1, good: true);
         rig.Sounds.Clear();
         int cash = rig.Game.cash;
@@ -165,6 +166,8 @@ public sealed class CharacterMovementContactTests : GameTest
         Assert.InRange(p.X, -1f, 1f);
         Assert.Equal(0f, p.Y, 4);
         Assert.InRange(p.Z, -3f, -2f);
+        Assert.Equal(g.followSpot, p);
+        Assert.Equal(new Vector3(0.75f), boy.Transform.LocalScale);
         Assert.Null(boy.GetComponentInChildren<Collider>(includeInactive: true));
     }
 
@@ -191,6 +194,7 @@ public sealed class CharacterMovementContactTests : GameTest
     [Fact]
     public void Three_followers_leave_in_the_order_they_joined_and_a_fourth_bad_event_acts_on_her()
     {
+        M.followerScale = 0.75f;
         rig.Wear(CollectibleType.Hair, 1, good: true);
         rig.Wear(CollectibleType.Dress, 1, good: true);
         var boys = new[] { JoinBoy(), JoinBoy(), JoinBoy() };
@@ -212,6 +216,7 @@ public sealed class CharacterMovementContactTests : GameTest
         var expected = groupPos + obstacleGroup.Transform.Forward * 2.3f;
         Assert.True(Vector3.Distance(expected, boys[0].Transform.Position) < 1e-3f);
         Assert.Equal(180f, Rotations.Wrap(boys[0].Transform.LocalEulerAngles.Y), 2);
+        Assert.Equal(Vector3.One, boys[0].Transform.LocalScale); // left behind, he is his own size again
 
         var mudGroup = new SceneObject("MudGroup");
         rig.Touch(RunnerRig.Marker("Mud", Vector3.Zero, mudGroup.Transform));
@@ -222,6 +227,7 @@ public sealed class CharacterMovementContactTests : GameTest
         Assert.Equal(270f, Rotations.Wrap(boys[1].Transform.EulerAngles.Y), 2);
         Host.StepSeconds(0.4);
         Assert.True(Vector3.Distance(new Vector3(1f, 0f, 1f), boys[1].Transform.LocalPosition) < 1e-3f);
+        Assert.Equal(Vector3.One, boys[1].Transform.LocalScale);
 
         var rainGroup = new SceneObject("RainGroup");
         rig.Sounds.Clear();

@@ -199,6 +199,7 @@ public sealed class CharacterMovementTests : GameTest
     [Fact]
     public void A_bought_follower_stands_behind_her_and_runs_only_when_the_run_starts()
     {
+        M.followerScale = 0.75f;
         BusSystem.CallGuySpawn();
         var guy = Assert.Single(M.guyCollectList);
         var p = guy.Transform.LocalPosition;
@@ -206,6 +207,8 @@ public sealed class CharacterMovementTests : GameTest
         Assert.InRange(p.X, -1f, 1f);
         Assert.Equal(0f, p.Y);
         Assert.InRange(p.Z, -3f, -2f);
+        Assert.Equal(p, guy.followSpot);
+        Assert.Equal(new Vector3(0.75f), guy.Transform.LocalScale);
         Assert.True(guy.goodParticle!.ActiveSelf);
         Assert.False(guy.requestBubble!.ActiveSelf);
         Host.Step();
