@@ -85,6 +85,8 @@ try
     var levels = GameSession.LoadLevels(options);
     if (options.Headless)
     {
+        // Nothing is drawn, so no mesh needs coarse levels.
+        Corvelle.Content.Art.MeshDetail.DropRecipes();
         using var game = new GameSession(options, folderLock: folder, levels: levels);
         FatalError.Watch(game);
         signals.Attach(game);
@@ -92,8 +94,6 @@ try
         game.StartScript(null);
         return game.Conclude(HeadlessRunner.Run(game));
     }
-    // A window draws far things at coarser levels of their meshes, made in the background as meshes are first drawn.
-    Corvelle.Content.Art.MeshDetail.KeepRecipes();
     // The window and GL context take a quarter of a second to open and the content about as long to install; they
     // need nothing of each other, so the session is built on a worker while this thread opens the window.
     var building = Task.Run(() => new GameSession(options, folderLock: folder, levels: levels));

@@ -17,7 +17,7 @@ public static class SceneCensus
     {
         var dir = Directory.CreateTempSubdirectory("corvelle-census-").FullName;
         var options = CommandLine.Parse(["--autoplay", "good", "--seed", seed.ToString(), "--data-dir", dir, "--headless", "--size", size]);
-        if (coarse) Corvelle.Content.Art.MeshDetail.KeepRecipes();
+        if (!coarse) Corvelle.Content.Art.MeshDetail.DropRecipes();
         using (var session = new GameSession(options))
         {
             var rt = session.Runtime;

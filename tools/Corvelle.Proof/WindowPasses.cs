@@ -20,7 +20,6 @@ public static class WindowPasses
         var options = CommandLine.Parse(["--autoplay", "good", "--levels", levels.ToString(), "--seed", seed.ToString(), "--size", size, "--data-dir", dir, "--stats"]);
         using var probe = new AllocationProbe();
         probe.Start();
-        Corvelle.Content.Art.MeshDetail.KeepRecipes();
         using var session = new GameSession(options);
         var frames = new List<double>();
         SceneRenderPass? scene = null;

@@ -8,10 +8,11 @@ namespace Corvelle.Content.Art;
 /// is modelled again by its own recipe on coarse sculpts whose flattening budgets are <see cref="Budgets"/> times
 /// the mesh's own <see cref="Mesh.Error"/> (<see cref="LeastBudgets"/> for a mesh of flat faces only), and a level
 /// that saves at least a fifth of the triangles becomes the finer one's <see cref="Mesh.Coarser"/> stand-in.
-/// Once <see cref="KeepRecipes"/> has been called (a window does; a headless run draws nothing and needs none), the
-/// recipes are kept, and the levels of a mesh are made on one background thread when a renderer first asks for
-/// them (<see cref="Request"/>): only meshes that are drawn pay for them, and the parts a model is built from get
-/// theirs first. Nothing waits for them: a mesh is drawn at its full level until its stand-in arrives.
+/// The recipes are kept from the process's start (meshes are made as early as the command line's checks, which read
+/// the level files and so the wardrobe) until <see cref="DropRecipes"/> (a headless run draws nothing and needs none),
+/// and the levels of a mesh are made on one background thread when a renderer first asks for them
+/// (<see cref="Request"/>): only meshes that are drawn pay for them, and the parts a model is built from get theirs
+/// first. Nothing waits for them: a mesh is drawn at its full level until its stand-in arrives.
 /// </summary>
 public static class MeshDetail
 {
@@ -33,7 +34,7 @@ public static class MeshDetail
     private static readonly Dictionary<Mesh, Job> Recipes = new(ReferenceEqualityComparer.Instance);
     private static readonly BlockingCollection<Mesh> Wanted = new();
     private static readonly object Gate = new();
-    private static volatile bool keeping;
+    private static volatile bool keeping = true;
     private static int workerStarted;
     private static int pending;
 
@@ -42,8 +43,12 @@ public static class MeshDetail
     /// <summary>Meshes asked for whose levels are not made yet.</summary>
     public static int Pending => Volatile.Read(ref pending);
 
-    /// <summary>From now on the recipe of every mesh made is kept, so its levels can be made when it is drawn.</summary>
-    public static void KeepRecipes() => keeping = true;
+    /// <summary>Lets go of the recipes kept so far and keeps none from now on: for a run that draws nothing.</summary>
+    public static void DropRecipes()
+    {
+        keeping = false;
+        lock (Gate) Recipes.Clear();
+    }
 
     /// <summary>Asks for the coarse levels of <paramref name="mesh"/> (a renderer does, the first time it draws it); they come in the background.</summary>
     public static void Request(Mesh mesh)

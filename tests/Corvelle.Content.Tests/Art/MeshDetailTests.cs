@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvelle.Content.Art;
+using Corvelle.Content.Heroine;
 using Corvelle.Engine;
 
 namespace Corvelle.Content.Tests.Art;
@@ -106,6 +107,20 @@ public sealed class MeshDetailTests
         var to = Chain(shifted);
         Assert.Equal(from.Select(m => m.TriangleCount), to.Select(m => m.TriangleCount));
         Assert.Equal(Recolor.Shift(from[^1].Colors[0], 120), to[^1].Colors[0]);
+    }
+
+    [Fact]
+    public void The_wardrobe_made_at_the_first_reading_of_the_level_files_gets_its_levels_when_drawn()
+    {
+        // The command line's checks read the level files, whose items are the wardrobe's pieces, before anything
+        // else runs: their recipes must be kept from the start, or the heroine is drawn whole wherever she is.
+        var piece = Wardrobe.Find("Hair.Waves")!;
+        var mesh = HeroineModels.Group(piece).First().Mesh;
+        MeshDetail.Request(mesh);
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (mesh.Coarser is null && DateTime.UtcNow < until) Thread.Sleep(5);
+        Assert.NotNull(mesh.Coarser);
+        Assert.True(mesh.Coarser.TriangleCount <= mesh.TriangleCount * MeshDetail.MaxShare);
     }
 
     private static List<Mesh> Chain(Mesh m)
