@@ -20,16 +20,18 @@ public static class MeshDetail
     public const float MaxShare = 0.8f;
 
     /// <summary>
-    /// The coarse levels' flattening, as multiples of the written mesh's: the first only takes from parts more finely
-    /// made than the mesh's coarsest, so it already stands in at a little more than the written mesh's distance.
+    /// The coarse levels' flattening, as multiples of the written mesh's. The first flattens no more than the written
+    /// mesh does at its coarsest part: it only takes the segments that its smaller parts (an eye, a lash, a bead)
+    /// never needed, so it stands in wherever the written mesh's own flattening is small enough to draw; the next
+    /// takes a little from every part.
     /// </summary>
-    public static ReadOnlySpan<float> Budgets => [1.5f, 4f, 12f];
+    public static ReadOnlySpan<float> Budgets => [1f, 1.5f, 4f, 12f];
 
     /// <summary>
-    /// The flattening of each coarse level of a model with no round parts, in units: what lets flat-sided models
-    /// (streets of boxes) have coarse levels too, whose thin boxes lose their edges.
+    /// The flattening of each coarse level of a model with no round parts, in units (0: no such level): what lets
+    /// flat-sided models (streets of boxes) have coarse levels too, whose thin boxes lose their edges.
     /// </summary>
-    public static ReadOnlySpan<float> LeastBudgets => [0.02f, 0.06f, 0.18f];
+    public static ReadOnlySpan<float> LeastBudgets => [0f, 0.02f, 0.06f, 0.18f];
 
     private static readonly Dictionary<Mesh, Job> Recipes = new(ReferenceEqualityComparer.Instance);
     private static readonly BlockingCollection<Mesh> Wanted = new();
@@ -82,7 +84,11 @@ public static class MeshDetail
     private static Job ForMade(Mesh mesh, Func<Sculpt, Mesh> make)
     {
         float written = mesh.Error;
-        return new Job(mesh, level => make(new Sculpt(written > 0f ? written * Budgets[level - 1] : LeastBudgets[level - 1])));
+        return new Job(mesh, level =>
+        {
+            float budget = written > 0f ? written * Budgets[level - 1] : LeastBudgets[level - 1];
+            return budget > 0f ? make(new Sculpt(budget)) : null;
+        });
     }
 
     private static Job ForDerived(Mesh mesh, Mesh source, Func<Mesh, Mesh> derive) => new(mesh, level =>

@@ -35,18 +35,24 @@ internal sealed class Sculpt
     public Sculpt Fresh() => new(Budget);
 
     // The fewest segments around a circle of this radius that keep its flattening within the budget.
-    private int Segments(int written, float radius, int floor = SegmentFloor)
+    private int Segments(int written, float radius, int floor = SegmentFloor) => Fewest(written, radius, Budget, floor);
+
+    // The same within part of the budget: what the other way round a round part left of it.
+    private int Fewest(int written, float radius, float budget, int floor)
     {
         if (Budget <= 0f || written <= floor) return written;
-        float k = Budget / MathF.Max(radius, 1e-6f);
+        float k = budget / MathF.Max(radius, 1e-6f);
+        if (k <= 0f) return written;
         if (k >= 1f) return floor;
         int n = (int)MathF.Ceiling(MathF.PI / MathF.Acos(1f - k));
         return Math.Clamp(n, floor, written);
     }
 
-    // Rings of a sphere run over half a circle, so they need half the segments for the same flattening.
-    private int Rings(int written, float radius) =>
-        Budget <= 0f || written <= RingFloor ? written : Math.Clamp((Segments(2 * written, radius, 2 * RingFloor) + 1) / 2, RingFloor, written);
+    // Rings of a sphere run over half a circle, so they need half the segments for the same flattening; they take
+    // what the segments around left of the budget, so the two flattenings together stay within it.
+    private int Rings(int written, float radius, int segments) =>
+        Budget <= 0f || written <= RingFloor ? written
+            : Math.Clamp((Fewest(2 * written, radius, Budget - radius * MeshBuilder.ChordError(segments), 2 * RingFloor) + 1) / 2, RingFloor, written);
 
     // A sphere's cell is flattened both ways round, so its two chord errors add up at the cell's middle.
     private void Flattening(float radius, int segments, int rings = 0)
@@ -77,7 +83,7 @@ internal sealed class Sculpt
         float r = Largest(radii);
         // Around and over share the budget (see Flattening).
         segments = Segments(segments, 2f * r);
-        rings = Rings(rings, 2f * r);
+        rings = Rings(rings, r, segments);
         b.AddSphere(1f, default, segments, rings);
         Flattening(r, segments, rings);
         return this;
@@ -95,9 +101,13 @@ internal sealed class Sculpt
         if (length < 1e-5f) return this;
         b.Placement = Matrix4x4.CreateFromQuaternion(FromUp(axis / length)) * Matrix4x4.CreateTranslation((from + to) * 0.5f);
         float r = MathF.Max(radiusFrom, radiusTo);
+        int writtenRings = Math.Max(segments / 2, 4);
         segments = Segments(segments, roundEnds ? 2f * r : r);
         b.AddFrustum(radiusFrom, radiusTo, length, default, segments, caps: !roundEnds);
         int rings = Math.Max(segments / 2, Budget > 0f ? RingFloor : 4);
+        // Half as many rings as segments may flatten the round ends a little more than the budget has left.
+        if (Budget > 0f && roundEnds)
+            while (rings < writtenRings && r * (MeshBuilder.ChordError(segments) + MeshBuilder.ChordError(2 * rings)) > Budget * 1.0001f) rings++;
         if (roundEnds)
         {
             b.Placement = Matrix4x4.CreateTranslation(from);
@@ -170,8 +180,11 @@ internal sealed class Sculpt
     {
         Place(center, euler, scale ?? Vector3.One);
         float k = Largest(scale ?? Vector3.One);
-        segments = Segments(segments, (major + minor) * k);
-        sides = Segments(sides, minor * k, RingFloor);
+        // Half the budget round the ring, what that leaves round its tube, then the rest round the ring again.
+        int round = segments;
+        segments = Fewest(round, (major + minor) * k, Budget / 2f, SegmentFloor);
+        sides = Fewest(sides, minor * k, Budget - (major + minor) * k * MeshBuilder.ChordError(segments), RingFloor);
+        segments = Fewest(round, (major + minor) * k, Budget - minor * k * MeshBuilder.ChordError(sides), SegmentFloor);
         b.AddTorus(major, minor, default, segments, sides);
         error = MathF.Max(error, ((major + minor) * MeshBuilder.ChordError(segments) + minor * MeshBuilder.ChordError(sides)) * k);
         return this;

@@ -49,6 +49,25 @@ public sealed class MeshDetailTests
     }
 
     [Theory]
+    [InlineData(0.004f)] // under the written flattening: the parts stay as written
+    [InlineData(0.02f)]
+    [InlineData(0.06f)]
+    [InlineData(0.2f)]   // the floors
+    public void A_round_part_flattened_both_ways_round_stays_within_the_budget_as_a_whole(float budget)
+    {
+        static Mesh Ball(Sculpt s) => s.Ball(Vector3.Zero, new Vector3(0.5f, 0.4f, 0.5f), default, 24, 16).Mesh("ball");
+        static Mesh Tube(Sculpt s) => s.Limb(Vector3.Zero, Vector3.UnitY, 0.3f, 0.25f, 20).Mesh("tube");
+        static Mesh Hoop(Sculpt s) => s.Ring(Vector3.Zero, 0.5f, 0.1f, default, 32, 12).Mesh("hoop");
+        foreach (var make in new Func<Sculpt, Mesh>[] { Ball, Tube, Hoop })
+        {
+            var written = make(new Sculpt());
+            var coarse = make(new Sculpt(budget));
+            Assert.True(coarse.Error <= MathF.Max(budget, written.Error) * 1.0001f, $"{written.Name}: {coarse.Error} over a budget of {budget}");
+            Assert.True(coarse.TriangleCount <= written.TriangleCount, $"{written.Name}: {coarse.TriangleCount} triangles, {written.TriangleCount} written");
+        }
+    }
+
+    [Theory]
     [InlineData(0f, 12)]
     [InlineData(0.01f, 12)]
     [InlineData(0.02f, 4)]
@@ -67,11 +86,13 @@ public sealed class MeshDetailTests
         var written = Model(new Sculpt());
         MeshDetail.MakeLevels(written, Model);
         var chain = Chain(written);
-        Assert.True(chain.Count >= 2, $"{chain.Count - 1} coarse levels");
+        Assert.True(chain.Count >= 3, $"{chain.Count - 1} coarse levels");
+        // The first only takes the bead's needless segments: the ball, flattened most, stays as written.
+        Assert.Equal(written.Error, chain[1].Error, 5);
         for (int i = 1; i < chain.Count; i++)
         {
             Assert.True(chain[i].TriangleCount <= chain[i - 1].TriangleCount * MeshDetail.MaxShare);
-            Assert.True(chain[i].Error > chain[i - 1].Error);
+            Assert.True(i == 1 ? chain[i].Error <= written.Error * 1.0001f : chain[i].Error > chain[i - 1].Error);
         }
 
         static Mesh Block(Sculpt s) => s.Block(Vector3.Zero, Vector3.One).Mesh("block");
