@@ -153,15 +153,6 @@ public sealed class LevelCatalog
     /// <summary>The levels attached to <paramref name="runtime"/>, else the shipped ones.</summary>
     public static LevelCatalog Of(Runtime runtime) => Attached.TryGetValue(runtime, out var c) ? c : Shipped;
 
-    /// <summary>Every level's template, in play order.</summary>
-    internal List<SceneObject> BuildAll(Transform? heroine)
-    {
-        if (IsShipped) return LevelTemplates.BuildAll(heroine);
-        var list = new List<SceneObject>(entries.Count);
-        foreach (var e in entries) list.Add(LevelTemplates.Build(e.Plan, heroine));
-        return list;
-    }
-
     /// <summary>What reading a level file again found.</summary>
     internal enum Reread { Unchanged, Changed, Mistaken }
 

@@ -44,14 +44,7 @@ public static class LevelTemplates
 
     public static int Count => Plans.Count;
 
-    /// <summary>Builds every template; the end cameras follow <paramref name="heroine"/> when given.</summary>
-    public static List<SceneObject> BuildAll(Transform? heroine = null)
-    {
-        var list = new List<SceneObject>(Plans.Count);
-        foreach (var plan in Plans) list.Add(Build(plan, heroine));
-        return list;
-    }
-
+    /// <summary>Builds one template; its end camera follows <paramref name="heroine"/> when given.</summary>
     internal static SceneObject Build(LevelPlan plan, Transform? heroine = null)
     {
         var world = World.For(plan.Env);

@@ -61,9 +61,12 @@ public static class GameScene
         playzone.Transform.SetParent(levels.Transform, false);
         var levelMan = levels.AddComponent<LevelManager>();
         var catalog = LevelCatalog.Of(Runtime.Current);
-        levelMan.levelList = catalog.BuildAll(heroine.Transform);
+        var live = catalog.Live ? new LiveLevels(catalog, heroine.Transform, canvas.Transform) : null;
+        // The saved level is the one most likely played first: its template is built here, the others when wanted.
+        var templates = new LevelTemplateSource(catalog, heroine.Transform, live, Prefs.GetInt(Const.CURRENTLEVEL_PREF, 0));
+        levelMan.levelList = templates.Templates;
+        levelMan.reload = templates;
         levelMan.playzone = playzone.Transform;
-        if (catalog.Live) levelMan.reload = new LiveLevels(catalog, heroine.Transform, canvas.Transform);
         yield return 0.55f;
 
         levelMan.skyboxList = EnvironmentSkies.Build();

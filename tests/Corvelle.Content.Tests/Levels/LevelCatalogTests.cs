@@ -78,7 +78,7 @@ public sealed partial class LevelCatalogTests : ContentTest
         var levels = GameManager.Instance.levelMan!;
         Assert.Equal(1, levels.GetLevelLenght());
         Assert.Equal("Mine", levels.CurrentLevel!.Name);
-        Assert.Null(levels.reload);
+        Assert.False(Assert.IsType<LevelTemplateSource>(levels.reload).Live);
     }
 
     [Fact]
