@@ -15,7 +15,7 @@ const string usage = """
       profile  [--frames N] [--mode good|bad|random] [--seed N] [--window on]   in this process: time and allocations per frame section, allocations by type
       startup                                                         under Xvfb: where the time to the first window frame goes
       passes   [--levels N] [--size WxH] [--seed N]                 in this process under Xvfb: each render pass's time, the scene's counts, memory now and then
-      census   [--frames N] [--every N] [--size WxH] [--seed N]   headless: the meshes the main camera sees now and then, by vertices
+      census   [--frames N] [--every N] [--size WxH] [--seed N] [--coarse on|off]   headless: the meshes the main camera sees now and then, by triangles
       bare     [--width W] [--height H] [--frames N]                 under Xvfb: a window that only clears, timed as --stats times the game's frames
       frames   [--games A.dll,B.dll] [--rounds N] [--size WxH] [--levels N] [--frames N] [--seed N]   window frames of builds (good bot, N levels) in turn against the bare window (N frames), each under its own Xvfb
       save-latency [--count N] [--dir DIR]                            how soon a change is on disk: save to fsync'd rename, median and worst
@@ -73,7 +73,7 @@ switch (args[0])
         WindowPasses.Run(Int("--levels", 1), opts.GetValueOrDefault("--size", "540x960"), Int("--seed", 1));
         return 0;
     case "census":
-        SceneCensus.Run(Int("--frames", 3000), Int("--every", 300), opts.GetValueOrDefault("--size", "540x960"), Int("--seed", 1));
+        SceneCensus.Run(Int("--frames", 3000), Int("--every", 300), opts.GetValueOrDefault("--size", "540x960"), Int("--seed", 1), opts.GetValueOrDefault("--coarse", "on") != "off");
         return 0;
     case "bare":
         BareWindow.Run(Int("--width", 540), Int("--height", 960), Int("--frames", 1200));

@@ -12,11 +12,12 @@ namespace Corvelle.Proof;
 /// </summary>
 public static class SceneCensus
 {
-    public static void Run(int frames, int every, string size, int seed)
+    /// <param name="coarse">false counts every mesh whole, as a build without coarse levels would draw it.</param>
+    public static void Run(int frames, int every, string size, int seed, bool coarse = true)
     {
         var dir = Directory.CreateTempSubdirectory("corvelle-census-").FullName;
         var options = CommandLine.Parse(["--autoplay", "good", "--seed", seed.ToString(), "--data-dir", dir, "--headless", "--size", size]);
-        Corvelle.Content.Art.MeshDetail.KeepRecipes();
+        if (coarse) Corvelle.Content.Art.MeshDetail.KeepRecipes();
         using (var session = new GameSession(options))
         {
             var rt = session.Runtime;

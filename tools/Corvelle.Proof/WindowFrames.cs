@@ -33,9 +33,9 @@ public static class WindowFrames
             {
                 int g = r % 2 == 0 ? k : games.Count - 1 - k;
                 var dir = Directory.CreateTempSubdirectory("corvelle-frames-").FullName;
-                var spec = games[g].Split('|');
-                var run = Measure($"build {g}", [spec[0], "--autoplay", "good", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--levels", levels.ToString(CultureInfo.InvariantCulture),
-                    "--size", size, "--data-dir", dir, "--stats"], spec.Skip(1));
+                var game = games[g].Split('|');
+                var run = Measure($"build {g}", [game[0], "--autoplay", "good", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--levels", levels.ToString(CultureInfo.InvariantCulture),
+                    "--size", size, "--data-dir", dir, "--stats"], game.Skip(1));
                 Directory.Delete(dir, true);
                 if (run is null) continue;
                 runs[g].Add(run);

@@ -15,25 +15,8 @@ internal static class Recolor
 
     public static Mesh Shifted(Mesh mesh, int hueDegrees)
     {
-        hueDegrees = ((hueDegrees % 360) + 360) % 360;
-        if (hueDegrees == 0 || !mesh.HasColors) return mesh;
-        lock (Gate)
-        {
-            if (Made.TryGetValue((mesh, hueDegrees), out var done)) return done;
-            done = Recoloured(mesh, $"{mesh.Name}+{hueDegrees}", c => Shift(c, hueDegrees));
-            Made[(mesh, hueDegrees)] = done;
-            MeshDetail.Derived(done, mesh, m => Recoloured(m, $"{m.Name}+{hueDegrees}", c => Shift(c, hueDegrees)));
-            return done;
-        }
-    }
-
-    // A copy of the mesh with its colours passed through recolour; coarse levels are made alike from the mesh's own.
-    private static Mesh Recoloured(Mesh mesh, string name, Func<Color, Color> recolour)
-    {
-        var src = mesh.Colors;
-        var colors = new Color[src.Length];
-        for (int i = 0; i < src.Length; i++) colors[i] = recolour(src[i]);
-        return new Mesh(name, mesh.Positions.ToArray(), mesh.Normals.ToArray(), mesh.Indices.ToArray(), colors, mesh.Error);
+        hueDegrees = Wrap(hueDegrees);
+        return hueDegrees == 0 ? mesh : Colourway(Made, mesh, hueDegrees, '+', Shift);
     }
 
     /// <summary>
@@ -41,18 +24,31 @@ internal static class Recolor
     /// khakis and olives become a muted shade of that colour: still plain, but plainly of that colourway. Whites,
     /// greys, near-blacks and light skin tones stay.
     /// </summary>
-    public static Mesh Tinted(Mesh mesh, int hueDegrees)
+    public static Mesh Tinted(Mesh mesh, int hueDegrees) => Colourway(TintMade, mesh, Wrap(hueDegrees), '~', Tint);
+
+    private static int Wrap(int hueDegrees) => ((hueDegrees % 360) + 360) % 360;
+
+    // The colourway made once and kept in made, named after the mesh, the mark and the hue; its coarse levels are
+    // made alike from the mesh's own.
+    private static Mesh Colourway(Dictionary<(Mesh, int), Mesh> made, Mesh mesh, int hueDegrees, char mark, Func<Color, int, Color> recolour)
     {
-        hueDegrees = ((hueDegrees % 360) + 360) % 360;
         if (!mesh.HasColors) return mesh;
         lock (Gate)
         {
-            if (TintMade.TryGetValue((mesh, hueDegrees), out var done)) return done;
-            done = Recoloured(mesh, $"{mesh.Name}~{hueDegrees}", c => Tint(c, hueDegrees));
-            TintMade[(mesh, hueDegrees)] = done;
-            MeshDetail.Derived(done, mesh, m => Recoloured(m, $"{m.Name}~{hueDegrees}", c => Tint(c, hueDegrees)));
+            if (made.TryGetValue((mesh, hueDegrees), out var done)) return done;
+            done = Recoloured(mesh, hueDegrees, mark, recolour);
+            made[(mesh, hueDegrees)] = done;
+            MeshDetail.Derived(done, mesh, m => Recoloured(m, hueDegrees, mark, recolour));
             return done;
         }
+    }
+
+    private static Mesh Recoloured(Mesh mesh, int hueDegrees, char mark, Func<Color, int, Color> recolour)
+    {
+        var src = mesh.Colors;
+        var colors = new Color[src.Length];
+        for (int i = 0; i < src.Length; i++) colors[i] = recolour(src[i], hueDegrees);
+        return new Mesh($"{mesh.Name}{mark}{hueDegrees}", mesh.Positions.ToArray(), mesh.Normals.ToArray(), mesh.Indices.ToArray(), colors, mesh.Error);
     }
 
     public static Color Tint(Color c, int hueDegrees)
@@ -95,27 +91,9 @@ internal static class Recolor
 
     public static Color Shift(Color c, int hueDegrees)
     {
-        float max = MathF.Max(c.R, MathF.Max(c.G, c.B)), min = MathF.Min(c.R, MathF.Min(c.G, c.B));
-        float delta = max - min;
-        float s = max <= 0f ? 0f : delta / max;
-        if (s < 0.2f || max < 0.3f) return c; // whites, greys and near-blacks
-        float h;
-        if (max == c.R) h = 60f * (((c.G - c.B) / delta) % 6f);
-        else if (max == c.G) h = 60f * ((c.B - c.R) / delta + 2f);
-        else h = 60f * ((c.R - c.G) / delta + 4f);
-        if (h < 0f) h += 360f;
+        var (h, s, v) = Hsv(c);
+        if (s < 0.2f || v < 0.3f) return c; // whites, greys and near-blacks
         if (h is > 12f and < 38f && s < 0.5f) return c; // skin
-        h = (h + hueDegrees) % 360f;
-        float chroma = max * s, x = chroma * (1f - MathF.Abs(h / 60f % 2f - 1f)), m = max - chroma;
-        (float r, float g, float b) = (int)(h / 60f) switch
-        {
-            0 => (chroma, x, 0f),
-            1 => (x, chroma, 0f),
-            2 => (0f, chroma, x),
-            3 => (0f, x, chroma),
-            4 => (x, 0f, chroma),
-            _ => (chroma, 0f, x),
-        };
-        return new Color(r + m, g + m, b + m, c.A);
+        return FromHsv((h + hueDegrees) % 360f, s, v, c.A);
     }
 }

@@ -12,10 +12,6 @@ public static class BotRandom
     {
         if (runtime.Seed is not int seed) return new Random();
         // One SplitMix64 step of seed and stream: neighbouring seeds and streams draw apart.
-        ulong z = unchecked((ulong)(long)seed * 0x9E3779B97F4A7C15UL + stream * 0xD1B54A32D192ED03UL + 0x632BE59BD9B4E019UL);
-        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
-        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
-        z ^= z >> 31;
-        return new Random((int)(z >> 33));
+        return new Random(Runtime.MixSeed(unchecked((ulong)(long)seed * 0x9E3779B97F4A7C15UL + stream * 0xD1B54A32D192ED03UL + 0x632BE59BD9B4E019UL)));
     }
 }

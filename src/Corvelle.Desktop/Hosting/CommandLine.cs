@@ -182,7 +182,8 @@ public sealed record CommandLine
                 case "--ad-interval": c = c with { AdInterval = Seconds(a, Value()) }; break;
                 case "--size":
                     var parts = Value().Split('x');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 90 || h < 160 || w > 8192 || h > 8192)
+                    if (parts.Length != 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out var w) || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out var h)
+                        || w < WindowPlacement.MinWidth || h < WindowPlacement.MinHeight || w > WindowPlacement.MaxSide || h > WindowPlacement.MaxSide)
                         throw new CommandLineException("--size takes WIDTHxHEIGHT, for example 540x960");
                     c = c with { Width = w, Height = h, SizeGiven = true };
                     break;

@@ -9,8 +9,10 @@ namespace Corvelle.Desktop.Hosting;
 public sealed class StopSignals : IDisposable
 {
     private readonly List<PosixSignalRegistration> registrations = new();
-    private volatile GameSession? session;
-    private volatile string? received;
+    // Written with a full fence on both sides: the handler stores the signal and then reads the session while the
+    // main thread stores the session and then reads the signal, so at least one of them sees the other's store.
+    private GameSession? session;
+    private string? received;
 
     private StopSignals() { }
 
@@ -24,23 +26,19 @@ public sealed class StopSignals : IDisposable
         return s;
     }
 
-    /// <summary>The signal that asked for the stop, or null.</summary>
-    public string? Received => received;
-
     /// <summary>Stops <paramref name="game"/> on a signal, at once if one came while it was being built.</summary>
     public void Attach(GameSession game)
     {
-        session = game;
-        if (received is { } name) game.Stop(name);
+        Interlocked.Exchange(ref session, game);
+        if (Volatile.Read(ref received) is { } name) game.Stop(name);
     }
 
     private void Handle(PosixSignalContext context)
     {
-        if (received is not null) return; // not cancelled: the default action
-        context.Cancel = true;
         var name = context.Signal.ToString();
-        received = name;
-        session?.Stop(name);
+        if (Interlocked.CompareExchange(ref received, name, null) is not null) return; // not cancelled: the default action
+        context.Cancel = true;
+        Volatile.Read(ref session)?.Stop(name);
     }
 
     public void Dispose()

@@ -54,12 +54,12 @@ public sealed class WindowHost : IDisposable
         Attach(Session);
     }
 
+    private static readonly int[] IconSizes = [32, 64, 256];
+
     /// <summary>
     /// Opens the window and the audio device, on the thread that will draw. Needs nothing of the game, so the game
     /// session can be built on another thread meanwhile.
     /// </summary>
-    private static readonly int[] IconSizes = [32, 64, 256];
-
     public void OpenWindow()
     {
         var o = options;

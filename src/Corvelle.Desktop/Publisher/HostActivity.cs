@@ -12,7 +12,7 @@ namespace Corvelle.Desktop.Publisher;
 /// the first frame); their outcomes go back to the object "ADManager" through
 /// the engine's message queue, so they arrive on the main loop at the next frame as the platform's would. What an
 /// opened ad looks like, and when it ends, is <see cref="Ads"/>'s: a video reports its outcome when it is closed.
-/// Whether a full-screen ad may show at all is <see cref="Pacing"/>'s to decide, as a publisher's platform does.
+/// Whether a full-screen ad may show at all is <see cref="AdPacing"/>'s to decide, as a publisher's platform does.
 /// Every ad shown or declined is one log line, "Host: ad shown at POSITION (…)" or "Host: ad declined at POSITION
 /// (…): REASON".
 /// </summary>
@@ -58,9 +58,6 @@ public sealed class HostActivity
 
     private const string AdsDemoName = "ads";
 
-    /// <summary>The platform's rules for when a full-screen ad may show.</summary>
-    public AdPacing Pacing => pacing;
-
     /// <summary>The ads on screen; it takes the pointer where it draws.</summary>
     public AdOverlay Ads => ads;
 
@@ -99,7 +96,7 @@ public sealed class HostActivity
     // ---- analytics ---------------------------------------------------------------
 
     /// <summary>The level-start event of the game's analytics: the platform learns from it that a level began.</summary>
-    public const string LevelStartEvent = "self_Start";
+    public const string LevelStartEvent = TJ.StartEvent;
 
     public void TJCustomEvent(string name) => TJCustomEvent(name, null);
 
@@ -155,7 +152,7 @@ public sealed class HostActivity
 
     /// <summary>
     /// The level gate of a plain open: whether the position may open now in this 1-based level. A full-screen
-    /// position is asked of <see cref="Pacing"/> and must be loaded; a refusal is logged with its reason.
+    /// position is asked of <see cref="AdPacing"/> and must be loaded; a refusal is logged with its reason.
     /// </summary>
     public bool isAdBeOpenInLevel(string position, int level)
     {

@@ -7,8 +7,9 @@ namespace Corvelle.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D scene through the main camera: the sky (or the camera's background colour), every live mesh
 /// renderer lit by the scene's key light and sky ambient, blob shadows, see-through surfaces back to front, then
-/// particles as camera-facing cards. It only reads the scene. Meshes outside the view are skipped; GPU copies of
-/// meshes are cached; a frame allocates nothing.
+/// particles as camera-facing cards. It only reads the scene. Meshes outside the view are skipped, far ones drawn at
+/// a coarser level and most lit per vertex (<see cref="SceneMeshes"/>); GPU copies of meshes are cached; a frame
+/// allocates nothing.
 /// </summary>
 public sealed class SceneRenderPass : IRenderPass
 {

@@ -20,6 +20,16 @@ public sealed record ReplayFrame(long Frame, Vector2 Pointer, bool Held, bool Pr
     /// <summary>Key names as the file writes them, by the key's number; made once, so writing a line allocates nothing.</summary>
     internal static readonly string[] KeyNames = Enum.GetNames<Key>();
 
+    // Every gamepad button's bit: a recorded set with any other is no set of buttons.
+    private static readonly int AllButtons = AllBits();
+
+    private static int AllBits()
+    {
+        int all = 0;
+        foreach (var b in Enum.GetValues<PadButton>()) all |= (int)b;
+        return all;
+    }
+
     /// <summary>Reads one frame line; <paramref name="lineNo"/> is for the message of a mistake.</summary>
     public static ReplayFrame Parse(string line, int lineNo)
     {
@@ -79,8 +89,7 @@ public sealed record ReplayFrame(long Frame, Vector2 Pointer, bool Held, bool Pr
 
         static bool Buttons(string text, out PadButton buttons)
         {
-            const int all = (1 << 12) - 1;
-            bool ok = int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && (v & ~all) == 0;
+            bool ok = int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && (v & ~AllButtons) == 0;
             buttons = (PadButton)v;
             return ok;
         }

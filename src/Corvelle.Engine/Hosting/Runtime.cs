@@ -102,9 +102,15 @@ public sealed partial class Runtime : IDisposable
 
     // The seeded generators' first draws follow their seed almost linearly, so seeds 1, 2, 3 … would give runs in
     // step with each other. Each generator is seeded from the next SplitMix64 output of the run's seed instead.
-    private int NextSeed()
+    private int NextSeed() => MixSeed(seedState += 0x9E3779B97F4A7C15UL);
+
+    /// <summary>
+    /// The seed for a generator drawn from <paramref name="state"/> by SplitMix64's finaliser: neighbouring states give
+    /// seeds far apart, so generators seeded from them do not draw in step.
+    /// </summary>
+    public static int MixSeed(ulong state)
     {
-        ulong z = seedState += 0x9E3779B97F4A7C15UL;
+        ulong z = state;
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
         z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
         z ^= z >> 31;

@@ -77,6 +77,9 @@ public sealed class DataFolderLock : IDisposable
     private static void ProbeWrite(string folder)
     {
         var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
+        // The lock is ours, so a probe already there was left by a game killed at its start; where process ids
+        // repeat between runs (a container), it bears this game's name.
+        AtomicFile.TryDelete(probe);
         try
         {
             using var fs = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None);
@@ -85,7 +88,7 @@ public sealed class DataFolderLock : IDisposable
         }
         finally
         {
-            try { File.Delete(probe); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            AtomicFile.TryDelete(probe);
         }
     }
 

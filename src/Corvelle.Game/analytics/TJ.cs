@@ -13,6 +13,9 @@ public class TJ : Component
     /// <summary>Longest level time reported, in seconds.</summary>
     public const int MaxStageTime = 300;
 
+    /// <summary>The event of a level start, which a platform also reads as the start of a new action.</summary>
+    public const string StartEvent = "self_Start";
+
     private static readonly HashSet<string> RewardedPositions = new(StringComparer.Ordinal) { "double_mfzs", "shop_mfzs", "dj_mfzs" };
 
     /// <summary>Unscaled seconds since start at the last level start.</summary>
@@ -31,7 +34,7 @@ public class TJ : Component
 
     public void app_home_show() => Send("app_home_show");
 
-    /// <summary>A level starts: restarts the stage timer and sends "self_Start".</summary>
+    /// <summary>A level starts: restarts the stage timer and sends <see cref="StartEvent"/>.</summary>
     public void StartGame()
     {
         timeStageEnter = Time.UnscaledTimeSinceStart;
@@ -40,7 +43,7 @@ public class TJ : Component
             ["start"] = "1",
             ["level"] = Text(getStageLevel()),
         };
-        Send("self_Start", attributes);
+        Send(StartEvent, attributes);
         Log.Info("StartGame:" + Text(timeStageEnter));
         Log.Info("StartGame:" + attributes["start"]);
         Log.Info("StartGame:" + attributes["level"]);

@@ -6,20 +6,13 @@ namespace Corvelle.Content.Tests.Fonts;
 
 public sealed class BundledFontTests
 {
-    private static string RepositoryRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Corvelle.slnx"))) return d.FullName;
-        throw new DirectoryNotFoundException("The repository root (Corvelle.slnx) was not found above the test folder.");
-    }
-
     [Fact]
     public void Every_character_in_a_source_string_is_in_the_bundled_font()
     {
         var faces = new[] { GameFonts.Bundled.Regular, GameFonts.Bundled.Bold };
         var missing = new StringBuilder();
         int files = 0;
-        foreach (var path in Directory.EnumerateFiles(Path.Combine(RepositoryRoot(), "src"), "*.cs", SearchOption.AllDirectories))
+        foreach (var path in Directory.EnumerateFiles(Path.Combine(Repository.Root(), "src"), "*.cs", SearchOption.AllDirectories))
         {
             if (path.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") || path.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}")) continue;
             files++;
@@ -30,7 +23,7 @@ public sealed class BundledFontTests
                     foreach (var face in faces)
                         if (!face.HasGlyph(rune.Value))
                         {
-                            missing.AppendLine($"{Path.GetRelativePath(RepositoryRoot(), path)}:{lit.Line}: '{rune}' (U+{rune.Value:X4}) is not in {(face.IsBold ? "the bold" : "the regular")} face");
+                            missing.AppendLine($"{Path.GetRelativePath(Repository.Root(), path)}:{lit.Line}: '{rune}' (U+{rune.Value:X4}) is not in {(face.IsBold ? "the bold" : "the regular")} face");
                             break;
                         }
                 }

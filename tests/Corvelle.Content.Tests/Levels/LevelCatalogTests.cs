@@ -128,7 +128,7 @@ public sealed partial class LevelCatalogTests : ContentTest
     [Fact]
     public void The_readme_example_is_a_complete_level_that_good_looks_win()
     {
-        var readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        var readme = File.ReadAllText(Path.Combine(Repository.Root(), "README.md"));
         var example = LevelBlock().Match(readme);
         Assert.True(example.Success, "README.md has a ```lvl block");
         Assert.True(LevelCatalog.TryFromTexts([("TryOut.lvl", example.Groups[1].Value)], out var catalog, out var error), error);
@@ -151,10 +151,4 @@ public sealed partial class LevelCatalogTests : ContentTest
     [GeneratedRegex("```lvl\n(.*?)```", RegexOptions.Singleline)]
     private static partial Regex LevelBlock();
 
-    private static string RepositoryRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Corvelle.slnx"))) return d.FullName;
-        throw new DirectoryNotFoundException("The repository root (Corvelle.slnx) was not found above the test folder.");
-    }
 }

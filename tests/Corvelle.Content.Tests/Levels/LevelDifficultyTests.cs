@@ -19,7 +19,7 @@ public sealed class LevelDifficultyTests
     private static List<Tier> ReadRule()
     {
         var tiers = new List<Tier>();
-        foreach (var line in File.ReadLines(Path.Combine(RepositoryRoot(), "docs", "levels.md")))
+        foreach (var line in File.ReadLines(Path.Combine(Repository.Root(), "docs", "levels.md")))
         {
             var cells = line.Split('|', StringSplitOptions.TrimEntries);
             // | Tier | Levels | Track length | Units per row | Items per gate | Sliding share | Hazards | Boys | Ask back | Pattern |
@@ -217,12 +217,5 @@ public sealed class LevelDifficultyTests
             }
             return false;
         }
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Corvelle.slnx"))) return d.FullName;
-        throw new DirectoryNotFoundException("The repository root (Corvelle.slnx) was not found above the test folder.");
     }
 }

@@ -6,12 +6,7 @@ namespace Corvelle.Desktop.Tests.Hosting;
 /// <summary>The icon the desktop entry ships is the one the painter draws, and it reads as an icon.</summary>
 public sealed class AppIconTests
 {
-    private static string Asset(string name)
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Corvelle.slnx"))) return Path.Combine(d.FullName, "assets", "linux", name);
-        throw new DirectoryNotFoundException("the repository is not above the test binaries");
-    }
+    private static string Asset(string name) => Path.Combine(Repository.Root(), "assets", "linux", name);
 
     [Theory]
     [InlineData(256)]

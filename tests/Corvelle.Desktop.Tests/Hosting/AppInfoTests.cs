@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Corvelle.Desktop.Hosting;
 
@@ -10,20 +9,13 @@ public sealed partial class AppInfoTests : IDisposable
     private readonly string dir = Directory.CreateTempSubdirectory("corvelle-version-").FullName;
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    private static string RepositoryRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Corvelle.slnx"))) return d.FullName;
-        throw new DirectoryNotFoundException("the repository is not above the test binaries");
-    }
-
     [GeneratedRegex("<Version>([^<]+)</Version>")]
     private static partial Regex VersionElement();
 
     [Fact]
     public void The_version_is_the_one_set_in_Directory_Build_props_and_nowhere_else()
     {
-        var root = RepositoryRoot();
+        var root = Repository.Root();
         var set = VersionElement().Match(File.ReadAllText(Path.Combine(root, "Directory.Build.props")));
         Assert.True(set.Success);
         Assert.Equal(set.Groups[1].Value, AppInfo.Version);
@@ -35,7 +27,7 @@ public sealed partial class AppInfoTests : IDisposable
     public void Version_prints_one_line_and_exits_before_touching_the_data_folder()
     {
         var data = Path.Combine(dir, "data");
-        var (exit, stdout, stderr) = Run("--version", "--data-dir", data);
+        var (exit, stdout, stderr) = ChildGame.Run(["--version", "--data-dir", data]);
         Assert.Equal(0, exit);
         Assert.Equal("", stderr);
         Assert.Matches($"^Corvelle {Regex.Escape(AppInfo.Version)}( \\([0-9a-f]{{7}}\\))?\n$", stdout.Replace("\r", ""));
@@ -48,7 +40,7 @@ public sealed partial class AppInfoTests : IDisposable
         var data = Path.Combine(dir, "data");
         for (int run = 0; run < 2; run++)
         {
-            var (exit, _, stderr) = Run("--headless", "--frames", "3", "--data-dir", data);
+            var (exit, _, stderr) = ChildGame.Run(["--headless", "--frames", "3", "--data-dir", data]);
             Assert.True(exit == 0, stderr);
         }
         var lines = File.ReadAllLines(Path.Combine(data, "corvelle.log"));
@@ -61,21 +53,5 @@ public sealed partial class AppInfoTests : IDisposable
             Assert.Contains(System.Runtime.InteropServices.RuntimeInformation.OSDescription.Trim(), line);
             Assert.EndsWith("renderer: none (headless)", line);
         }
-    }
-
-    private static (int Exit, string Stdout, string Stderr) Run(params string[] args)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Corvelle.dll"));
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not finish within two minutes");
-        }
-        return (p.ExitCode, stdout.Result, stderr.Result);
     }
 }

@@ -106,7 +106,7 @@ public sealed class CommandLineTests
     public void The_help_and_the_readme_list_the_same_demos_and_each_one_opens()
     {
         var readme = new List<string>();
-        foreach (var line in File.ReadLines(Path.Combine(RepositoryRoot(), "README.md")))
+        foreach (var line in File.ReadLines(Path.Combine(Repository.Root(), "README.md")))
         {
             const string row = "| `--demo ";
             if (!line.StartsWith(row, StringComparison.Ordinal)) continue;
@@ -121,12 +121,5 @@ public sealed class CommandLineTests
             var name = demo.Replace("NN", "01", StringComparison.Ordinal);
             Assert.Equal(name, CommandLine.Parse(["--demo", name]).Demo);
         }
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Corvelle.slnx"))) return d.FullName;
-        throw new DirectoryNotFoundException("The repository root (Corvelle.slnx) was not found above the test folder.");
     }
 }

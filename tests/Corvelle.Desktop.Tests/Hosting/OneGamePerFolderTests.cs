@@ -42,6 +42,17 @@ public sealed class OneGamePerFolderTests : IDisposable
     }
 
     [Fact]
+    public void A_write_probe_left_by_a_game_killed_at_start_does_not_stop_the_next_one()
+    {
+        // A game killed between making its write probe and removing it leaves the probe behind; where process ids
+        // repeat from run to run (a container, a sandbox), the next game gets the same id and so the same name.
+        var probe = Path.Combine(dir, $".write-test-{Environment.ProcessId}");
+        File.WriteAllText(probe, "ok\n");
+        DataFolderLock.Acquire(dir).Dispose();
+        Assert.False(File.Exists(probe));
+    }
+
+    [Fact]
     public void A_killed_game_leaves_no_stale_lock()
     {
         using (var game = GameProcess.Start(Game, ["--headless", "--autoplay", "good", "--levels", "100000", "--data-dir", dir]))

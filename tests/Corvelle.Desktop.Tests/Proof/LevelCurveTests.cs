@@ -46,7 +46,7 @@ public sealed class LevelCurveTests
     public void The_curve_and_the_table_in_the_docs_are_the_ones_the_levels_give()
     {
         var (good, bad) = Played.Value;
-        var docs = Path.Combine(RepositoryRoot(), "docs");
+        var docs = Path.Combine(Repository.Root(), "docs");
         var (drawnGood, drawnBad) = LevelCurveSvg.Read(File.ReadAllText(Path.Combine(docs, "levels-curve.svg")));
         Assert.True(drawnGood.SequenceEqual(good.Select(o => o.GoodWorn)) && drawnBad.SequenceEqual(bad.Select(o => o.GoodWorn)),
             $"docs/levels-curve.svg shows other figures than the levels give now; draw it again with {Regenerate}");
@@ -59,7 +59,7 @@ public sealed class LevelCurveTests
     private static List<(int First, int Last)> Tiers()
     {
         var tiers = new List<(int, int)>();
-        foreach (var line in File.ReadLines(Path.Combine(RepositoryRoot(), "docs", "levels.md")))
+        foreach (var line in File.ReadLines(Path.Combine(Repository.Root(), "docs", "levels.md")))
         {
             var cells = line.Split('|', StringSplitOptions.TrimEntries);
             if (cells.Length < 11 || !int.TryParse(cells[1], out _)) continue;
@@ -68,12 +68,5 @@ public sealed class LevelCurveTests
         }
         Assert.NotEmpty(tiers);
         return tiers;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Corvelle.slnx"))) return d.FullName;
-        throw new DirectoryNotFoundException("The repository root (Corvelle.slnx) was not found above the test folder.");
     }
 }

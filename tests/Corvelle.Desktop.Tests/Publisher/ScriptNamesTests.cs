@@ -17,9 +17,7 @@ public sealed partial class ScriptNamesTests
     /// <summary>The README's table: screen → the names listed for it, ranges ("`Chest0` … `Chest8`") written out.</summary>
     private static Dictionary<string, List<string>> Listed()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Corvelle.slnx"))) dir = dir.Parent;
-        var readme = File.ReadAllText(Path.Combine(dir!.FullName, "README.md"));
+        var readme = File.ReadAllText(Path.Combine(Repository.Root(), "README.md"));
         int at = readme.IndexOf(Section, StringComparison.Ordinal);
         Assert.True(at >= 0, $"README.md has a section \"{Section}\"");
         var listed = new Dictionary<string, List<string>>();

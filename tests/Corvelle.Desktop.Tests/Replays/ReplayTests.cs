@@ -14,7 +14,7 @@ namespace Corvelle.Desktop.Tests.Replays;
 public sealed class ReplayTests : IDisposable
 {
     /// <summary>The recording CI plays: the good bot on the first level, made by the test below with <see cref="RecordAgain"/> set.</summary>
-    public static readonly string CheckedIn = Path.Combine(RepositoryRoot(), "tests", "replays", "first-level.replay");
+    public static readonly string CheckedIn = Path.Combine(Repository.Root(), "tests", "replays", "first-level.replay");
 
     /// <summary>Set to 1 to record <see cref="CheckedIn"/> again, after a change that is meant to alter play.</summary>
     private const string RecordAgain = "CORVELLE_RECORD_REPLAY";
@@ -241,12 +241,5 @@ public sealed class ReplayTests : IDisposable
             sample.PadPressed = i % 40 == 0 ? PadButton.South : PadButton.None;
             recorder.Observe(sample);
         }
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Corvelle.slnx"))) return d.FullName;
-        throw new DirectoryNotFoundException("The repository root (Corvelle.slnx) was not found above the test folder.");
     }
 }
