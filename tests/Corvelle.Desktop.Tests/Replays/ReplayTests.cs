@@ -84,6 +84,16 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_recording_that_cannot_be_written_stops_the_start_and_leaves_the_data_folder_free()
+    {
+        var data = Path.Combine(dir, "data");
+        var options = ReplaySetup.Prepare(CommandLine.Parse(["--headless", "--record", Path.Combine(dir, "missing", "x.replay"), "--data-dir", data]));
+        var e = Assert.Throws<CommandLineException>(() => new GameSession(options, rethrow: true));
+        Assert.StartsWith("--record: ", e.Message);
+        DataFolderLock.Acquire(data).Dispose();
+    }
+
+    [Fact]
     public void A_run_on_a_level_file_carries_the_file_and_its_flags()
     {
         var level = Path.Combine(dir, "mine.lvl");
