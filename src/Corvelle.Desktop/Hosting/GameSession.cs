@@ -268,10 +268,6 @@ public sealed class GameSession : IDisposable
         Runtime.Dispose();
         RunStatics.ResetAll();
         folderLock.Dispose();
-        if (Options.ScratchDataDirectory)
-        {
-            try { Directory.Delete(Options.DataDirectory, recursive: true); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        }
+        ReplaySetup.Discard(Options);
     }
 }
