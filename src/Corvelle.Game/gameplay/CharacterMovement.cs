@@ -24,7 +24,8 @@ public class CharacterMovement : Component
     private const float ObstacleLeaveSeconds = 1f;
     private const float ObstacleLeaveDistance = 2.3f;
     private const int BoyReward = 50;
-    private const int BestSpeedBonus = 2;
+    /// <summary>What the best look adds to her walking speed.</summary>
+    public const int BestSpeedBonus = 2;
     private const string BlendParameter = "Blend";
     private const string CryState = "Cry";
 
