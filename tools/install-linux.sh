@@ -50,11 +50,10 @@ cp -r "$from/Corvelle" "$from/libraylib.so" "$from/assets" "$lib.new/"
 rm -rf "$lib"
 mv "$lib.new" "$lib"
 
-# A small launcher rather than a link, so the game always finds its library and assets beside itself.
-cat >"$bin/corvelle" <<LAUNCH
-#!/bin/sh
-exec "$lib/Corvelle" "\$@"
-LAUNCH
+# A small launcher rather than a link, so the game always finds its library and assets beside itself. The path goes
+# in single quotes (each ' in it written '\''), so nothing in a home folder's name is expanded or run.
+sq=${lib//\'/\'\\\'\'}
+printf '#!/bin/sh\nexec %s "$@"\n' "'$sq/Corvelle'" >"$bin/corvelle"
 chmod 755 "$bin/corvelle"
 
 # The desktop entry with the launcher's full path (the menu does not read the terminal's PATH), quoted and escaped

@@ -35,7 +35,14 @@ internal static class Node
         return r;
     }
 
-    public static BlobShadow Shadow(SceneObject o, float width, float length, float opacity = 0.35f, float lift = 0.02f)
+    /// <summary>
+    /// How far above the ground under a figure its blob shadow lies: clear of the thin floors laid on the ground (the
+    /// beach's planks, the end scenes' stages and the decals on them, up to about 0.05 high), so the two never share a
+    /// depth and flicker in stripes.
+    /// </summary>
+    public const float ShadowLift = 0.08f;
+
+    public static BlobShadow Shadow(SceneObject o, float width, float length, float opacity = 0.35f, float lift = ShadowLift)
     {
         var s = o.AddComponent<BlobShadow>();
         s.Size = new Vector2(width, length);

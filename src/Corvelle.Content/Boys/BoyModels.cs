@@ -112,7 +112,7 @@ internal static class BoyModels
         var joints = FigureRig.Layout.Build(holder);
         for (int i = 0; i < FigureRig.Joints.Length; i++) Node.Render(joints[FigureRig.Joints[i]], look.Meshes[i], Surfaces.Soft);
         var shadow = Node.Shadow(root, 1f, 0.8f);
-        shadow.Offset = new Vector3(0, -0.48f, 0);
+        shadow.Offset = new Vector3(0, -0.5f + Node.ShadowLift, 0);
         return root;
     }
 

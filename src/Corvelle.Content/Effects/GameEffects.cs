@@ -79,24 +79,21 @@ public static class GameEffects
     }
 
     /// <summary>A cyan glint as a diamond zips into her.</summary>
-    public static ParticleSystem PopDiamond(ParticleSystem ps)
-    {
-        ParticlePresets.Burst(ps, Color.White);
-        ps.Palette = [Color.FromHex("#7ff3ff"), Color.FromHex("#34d4ff"), Color.FromHex("#ffffff")];
-        ps.Bursts = [new ParticleBurst(0f, 10)];
-        ps.StartSpeed = new FloatRange(2.5f, 4f);
-        ps.StartSize = new FloatRange(0.25f, 0.4f);
-        return ps;
-    }
+    public static ParticleSystem PopDiamond(ParticleSystem ps) =>
+        Pop(ps, [Color.FromHex("#7ff3ff"), Color.FromHex("#34d4ff"), Color.FromHex("#ffffff")], 10, new FloatRange(2.5f, 4f), new FloatRange(0.25f, 0.4f));
 
     /// <summary>A golden glint as a key zips into her.</summary>
-    public static ParticleSystem PopKey(ParticleSystem ps)
+    public static ParticleSystem PopKey(ParticleSystem ps) =>
+        Pop(ps, [Color.FromHex("#ffe066"), Color.FromHex("#ffc93c"), Color.FromHex("#fff6d0")], 14, new FloatRange(2.5f, 4.5f), new FloatRange(0.3f, 0.5f));
+
+    // A pickup's one burst of glints in its own colours.
+    private static ParticleSystem Pop(ParticleSystem ps, Color[] palette, int count, FloatRange speed, FloatRange size)
     {
         ParticlePresets.Burst(ps, Color.White);
-        ps.Palette = [Color.FromHex("#ffe066"), Color.FromHex("#ffc93c"), Color.FromHex("#fff6d0")];
-        ps.Bursts = [new ParticleBurst(0f, 14)];
-        ps.StartSpeed = new FloatRange(2.5f, 4.5f);
-        ps.StartSize = new FloatRange(0.3f, 0.5f);
+        ps.Palette = palette;
+        ps.Bursts = [new ParticleBurst(0f, count)];
+        ps.StartSpeed = speed;
+        ps.StartSize = size;
         return ps;
     }
 

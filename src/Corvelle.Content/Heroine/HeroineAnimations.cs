@@ -6,12 +6,14 @@ namespace Corvelle.Content.Heroine;
 
 /// <summary>
 /// The heroine's animation controller, shared by every heroine model: she cries while she waits, walks from a
-/// sad shuffle (Blend 0) to a confident catwalk (Blend 1) as her outfit improves, jumps and spins on a win and
-/// slumps and sobs on a loss. Parameters: the triggers "StartRun", "Win", "Lose", "StopSad" and the float "Blend".
+/// sad shuffle (Blend 0) to a confident catwalk (Blend 1) as her outfit improves, stumbles at an obstacle, jumps and
+/// spins on a win and slumps and sobs on a loss. Parameters: the triggers "StartRun", "Win", "Lose", "StopSad",
+/// "Stumble" and the float "Blend".
 /// </summary>
 internal static class HeroineAnimations
 {
     public const string Cry = "Cry", Idle = "Idle", Run = "Run", Win = "Win", WinDance = "Win Dance", Lose = "Lose", LoseSob = "Lose Sob";
+    public const string Stumble = "Stumble";
     public const string Blend = "Blend";
 
     private const PoseChannel RX = PoseChannel.RotationX, RY = PoseChannel.RotationY, RZ = PoseChannel.RotationZ, OY = PoseChannel.OffsetY;
@@ -26,7 +28,8 @@ internal static class HeroineAnimations
     private static AnimationGraph Make()
     {
         var g = new AnimationGraph("Heroine");
-        g.AddTrigger(Const.START_TRIG).AddTrigger(Const.WIN_TRIG).AddTrigger(Const.LOSE_TRIG).AddTrigger(Const.SAD_TRIG).AddFloat(Blend);
+        g.AddTrigger(Const.START_TRIG).AddTrigger(Const.WIN_TRIG).AddTrigger(Const.LOSE_TRIG).AddTrigger(Const.SAD_TRIG)
+            .AddTrigger(Const.STUMBLE_TRIG).AddFloat(Blend);
         g.AddState(Cry, CryClip());
         g.AddState(Idle, IdleClip());
         g.AddBlendState(Run, SadWalk(), Catwalk(), Blend);
@@ -34,6 +37,7 @@ internal static class HeroineAnimations
         g.AddState(WinDance, WinDanceClip());
         g.AddState(Lose, LoseClip(), looping: false);
         g.AddState(LoseSob, LoseSobClip());
+        g.AddState(Stumble, StumbleClip(), looping: false);
         g.SetDefaultState(Cry);
         g.AddAnyStateTransition(Run, 0.3f).When(Const.START_TRIG);
         g.AddAnyStateTransition(Win, 0.2f).When(Const.WIN_TRIG);
@@ -41,6 +45,9 @@ internal static class HeroineAnimations
         g.AddTransition(Cry, Idle, 0.4f).When(Const.SAD_TRIG);
         g.AddTransition(Win, WinDance, 0.25f).AfterExitTime(1f);
         g.AddTransition(Lose, LoseSob, 0.3f).AfterExitTime(1f);
+        // A quick stumble at an obstacle, then back into her walk (the blend of her look holds).
+        g.AddAnyStateTransition(Stumble, 0.06f).When(Const.STUMBLE_TRIG).AllowRestart();
+        g.AddTransition(Stumble, Run, 0.2f).AfterExitTime(1f);
         return g;
     }
 
@@ -119,6 +126,18 @@ internal static class HeroineAnimations
         .Swing(LowerArmR, RX, -20f, 10f, 0f, 2).Swing(LowerArmL, RX, -20f, 10f, 0.5f, 2)
         .Swing(UpperLegR, RX, -6f, 6f, 0f, 2).Swing(UpperLegL, RX, -6f, 6f, 0f, 2)
         .Swing(LowerLegR, RX, 12f, 10f, 0f, 2).Swing(LowerLegL, RX, 12f, 10f, 0f, 2)
+        .Clip;
+
+    // Caught on something: a lurch forward with a stagger step, arms flung out, head jerked back, and she rights herself.
+    private static PoseClip StumbleClip() => new ClipBuilder(Stumble, 0.55f)
+        .Keys(Hips, OY, (0f, 0f), (0.3f, -0.09f), (0.7f, -0.02f), (1f, 0f))
+        .Keys(Spine, RX, (0f, 0f), (0.25f, 26f), (0.65f, -5f), (1f, 0f))
+        .Keys(Chest, RX, (0f, 0f), (0.25f, 12f), (0.65f, -2f), (1f, 0f))
+        .Keys(Head, RX, (0f, 0f), (0.2f, -14f), (0.5f, 10f), (1f, 0f))
+        .Keys(UpperArmR, RX, (0f, 0f), (0.25f, -55f), (0.6f, -20f), (1f, 0f)).Keys(UpperArmL, RX, (0f, 0f), (0.25f, -40f), (0.6f, -15f), (1f, 0f))
+        .Keys(UpperArmR, RZ, (0f, 0f), (0.25f, 55f), (0.6f, 20f), (1f, 0f)).Keys(UpperArmL, RZ, (0f, 0f), (0.25f, -60f), (0.6f, -20f), (1f, 0f))
+        .Keys(UpperLegR, RX, (0f, 0f), (0.3f, -38f), (0.7f, -8f), (1f, 0f)).Keys(LowerLegR, RX, (0f, 0f), (0.3f, 30f), (0.7f, 10f), (1f, 0f))
+        .Keys(UpperLegL, RX, (0f, 0f), (0.3f, 18f), (0.7f, 4f), (1f, 0f)).Keys(LowerLegL, RX, (0f, 0f), (0.3f, 36f), (0.7f, 8f), (1f, 0f))
         .Clip;
 
     // Her knees give way, shoulders drop, head falls.

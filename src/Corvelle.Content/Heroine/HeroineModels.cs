@@ -191,25 +191,7 @@ internal static class HeroineModels
     }
 
     /// <summary>A piece's parts merged per joint and material, so each piece shows with few renderers.</summary>
-    public static IEnumerable<(string Joint, Mesh Mesh, Material Material)> Group(OutfitPiece piece)
-    {
-        var keys = new List<(string Joint, Material Material)>();
-        foreach (var p in piece.Parts)
-        {
-            var k = (p.Joint, p.Material ?? Surfaces.Soft);
-            if (!keys.Contains(k)) keys.Add(k);
-        }
-        foreach (var (joint, material) in keys)
-        {
-            var mesh = Meshes.Get($"piece.{piece.Key}.{joint}.{material.Name}", s =>
-            {
-                foreach (var p in piece.Parts)
-                    if (p.Joint == joint && ReferenceEquals(p.Material ?? Surfaces.Soft, material)) s.Add(p.Mesh, Vector3.Zero);
-                return s.Mesh(piece.Key);
-            });
-            yield return (joint, mesh, material);
-        }
-    }
+    public static List<(string Joint, Mesh Mesh, Material Material)> Group(OutfitPiece piece) => RigLayout.Merged("piece." + piece.Key, piece.Parts);
 
     /// <summary>
     /// What a shower leaves dripping off her while she wears it, switched on with the piece as a good piece's glints

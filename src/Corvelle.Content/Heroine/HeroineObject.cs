@@ -50,7 +50,7 @@ internal static class HeroineObject
         var shadow = heroine.AddComponent<BlobShadow>();
         shadow.Size = new Vector2(0.95f, 0.75f);
         shadow.Opacity = 0.4f;
-        shadow.Offset = new Vector3(0, -0.48f, 0);
+        shadow.Offset = new Vector3(0, -0.5f + Node.ShadowLift, 0); // her origin is half a unit above her feet
 
         var models = new List<SceneObject> { HeroineModels.BuildDefault(heroine) };
         foreach (var skin in Costumes.All)

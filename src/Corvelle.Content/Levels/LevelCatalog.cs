@@ -19,11 +19,17 @@ public sealed class LevelCatalog
     public const string Extension = ".lvl";
 
     private static readonly ConditionalWeakTable<Runtime, LevelCatalog> Attached = new();
+    // The shipped files are read and checked here, once; the level templates take their plans from here too.
     private static readonly Lazy<LevelCatalog> ShippedCatalog = new(() =>
     {
         var files = LevelScript.ShippedFiles();
         var entries = new List<Entry>(files.Count);
-        for (int i = 0; i < files.Count; i++) entries.Add(new Entry(files[i].File, null, files[i].Text, LevelTemplates.Plans[i]));
+        foreach (var (file, text) in files)
+        {
+            // A shipped level that cannot be played as written is a build mistake: stop at once, naming it.
+            if (!LevelValidator.TryLoad(file, text, out var plan, out var error)) throw new FormatException(error);
+            entries.Add(new Entry(file, null, text, plan));
+        }
         return new LevelCatalog(entries, shipped: true);
     });
 
@@ -67,6 +73,9 @@ public sealed class LevelCatalog
         }
     }
 
+    /// <summary>The file name of level <paramref name="index"/> as given.</summary>
+    public string FileOf(int index) => entries[index].File;
+
     /// <summary>Each level's name (its file name without the extension), in play order.</summary>
     public IReadOnlyList<string> Names => entries.ConvertAll(e => e.Plan.Name);
 
@@ -80,6 +89,9 @@ public sealed class LevelCatalog
     public float LengthOf(int index) => entries[index].Plan.Length;
 
     internal LevelPlan Plan(int index) => entries[index].Plan;
+
+    /// <summary>Each level's plan as last read with success, in play order.</summary>
+    internal List<LevelPlan> Plans() => entries.ConvertAll(e => e.Plan);
 
     /// <summary>Reads and checks one level file; false with the validator's message (file and line) when it cannot be played.</summary>
     public static bool TryLoadFile(string path, [NotNullWhen(true)] out LevelCatalog? catalog, out string error)

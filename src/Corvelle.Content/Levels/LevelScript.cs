@@ -25,19 +25,6 @@ internal static class LevelScript
     public const float GemSpacing = 2.2f;
     private const string ResourcePrefix = "Corvelle.Content.Levels.Data.";
 
-    /// <summary>Every level file shipped with the game, in play order (by file name).</summary>
-    public static List<LevelPlan> LoadAll()
-    {
-        var plans = new List<LevelPlan>();
-        foreach (var (file, text) in ShippedFiles())
-        {
-            // A shipped level that cannot be played as written is a build mistake: stop at once, naming it.
-            if (!LevelValidator.TryLoad(file, text, out var plan, out var error)) throw new FormatException(error);
-            plans.Add(plan);
-        }
-        return plans;
-    }
-
     /// <summary>The shipped level files by name ("Level01_FirstStroll.lvl") and text, in file-name order.</summary>
     public static List<(string File, string Text)> ShippedFiles()
     {

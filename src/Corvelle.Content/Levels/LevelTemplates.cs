@@ -37,9 +37,9 @@ public static class LevelTemplates
     /// <summary>From the heroine to the point the end camera's blend swings round: her middle.</summary>
     public static readonly Vector3 EndCameraSwingPivotOffset = new(0f, 0.5f, 0f);
 
-    private static readonly Lazy<IReadOnlyList<LevelPlan>> Loaded = new(LevelScript.LoadAll);
+    private static readonly Lazy<IReadOnlyList<LevelPlan>> Loaded = new(() => LevelCatalog.Shipped.Plans());
 
-    /// <summary>Every level's plan, in play order.</summary>
+    /// <summary>Every shipped level's plan, in play order.</summary>
     internal static IReadOnlyList<LevelPlan> Plans => Loaded.Value;
 
     public static int Count => Plans.Count;

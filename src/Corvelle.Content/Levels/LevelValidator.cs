@@ -26,9 +26,9 @@ internal static class LevelValidator
 
     /// <summary>
     /// The furthest she walks in one frame: the longest frame the clock lets through at the boosted walk (the default
-    /// walking speed plus the best look's 2). Her contacts are swept over that stretch.
+    /// walking speed plus the best look's bonus, as play takes them). Her contacts are swept over that stretch.
     /// </summary>
-    public const float FrameWalk = Clock.MaxFrameTime * (10f + 2f);
+    public const float FrameWalk = Clock.MaxFrameTime * (RemoteConfig.DefaultWalkSpeed + CharacterMovement.BestSpeedBonus);
 
     private static readonly Vector2 Body = new(HeroineObject.BodySize.X / 2, HeroineObject.BodySize.Z / 2);
 

@@ -43,7 +43,7 @@ internal sealed class LiveLevels : ILevelReload
         {
             case LevelCatalog.Reread.Changed:
                 levelList[index] = LevelTemplates.Build(catalog.Plan(index), heroine);
-                Log.Info($"Level file reloaded: {catalog.Files[index].File}");
+                Log.Info($"Level file reloaded: {catalog.FileOf(index)}");
                 banner.SetActive(false);
                 break;
             case LevelCatalog.Reread.Mistaken:

@@ -46,7 +46,7 @@ internal static class WardrobePreview
                 // A shower's drips run while it is worn, as the inventory starts them.
                 if (on && piece.Transform.Find("Drips") is { } drips) drips.SceneObject.SetActive(true);
             }
-            Node.Shadow(holder, 0.8f, 0.6f, lift: -0.48f);
+            Node.Shadow(holder, 0.8f, 0.6f, lift: Node.ShadowLift - 0.5f);
         }
     }
 }

@@ -36,7 +36,7 @@ public static class GameScene
     public static readonly Vector3 GameCameraEuler = new(32.5f, 0f, 0f);
     public const float GameCameraFieldOfView = 60f;
 
-    /// <summary>The point the start of a run swings the camera round: her middle, above her feet by this much over her origin.</summary>
+    /// <summary>The point the camera swings round into and out of the start view: her middle, above her feet by this much over her origin.</summary>
     public static readonly Vector3 StartSwingPivotOffset = new(0f, 0.6f, 0f);
 
     public static IEnumerable<float> Build(Scene scene)
@@ -77,6 +77,10 @@ public static class GameScene
         // From in front of her to behind her: round her, not straight past her looking at the side of the road.
         run.BlendPivot = heroine.Transform;
         run.BlendPivotOffset = StartSwingPivotOffset;
+        // Back to the start view from beside her at the end scene (after a continue) or from the shop: round her too.
+        var start = levelMan.startCamera.GetComponent<CameraView>()!;
+        start.BlendPivot = heroine.Transform;
+        start.BlendPivotOffset = StartSwingPivotOffset;
         yield return 0.7f;
 
         // The clips were started on worker threads at installation; this waits only if they are not done yet.

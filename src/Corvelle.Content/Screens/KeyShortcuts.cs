@@ -40,23 +40,8 @@ public static class KeyShortcuts
 
     private static Button? FindButton(IReadOnlyList<SceneObject> roots, string path)
     {
-        int slash = path.IndexOf('/');
-        string head = slash < 0 ? path : path[..slash];
         for (int i = 0; i < roots.Count; i++)
-        {
-            var o = Search(roots[i].Transform, head);
-            if (o is null) continue;
-            var target = slash < 0 ? o : o.Find(path[(slash + 1)..]);
-            if (target?.SceneObject.GetComponent<Button>() is { } b) return b;
-        }
-        return null;
-    }
-
-    private static Transform? Search(Transform t, string name)
-    {
-        if (t.SceneObject.Name == name) return t;
-        for (int i = 0; i < t.ChildCount; i++)
-            if (Search(t.GetChild(i), name) is { } hit) return hit;
+            if (WidgetDriver.FindUnder(roots[i], path)?.GetComponent<Button>() is { } b) return b;
         return null;
     }
 }

@@ -68,25 +68,7 @@ internal static class HeroineOutfits
     }
 
     /// <summary>The parts of an outfit merged per joint and material, so each outfit draws with few renderers.</summary>
-    public static IEnumerable<(string Joint, Mesh Mesh, Material Material)> Grouped(Outfit outfit)
-    {
-        var keys = new List<(string Joint, Material Material)>();
-        foreach (var p in outfit.Parts)
-        {
-            var k = (p.Joint, p.Material ?? Surfaces.Soft);
-            if (!keys.Contains(k)) keys.Add(k);
-        }
-        foreach (var (joint, material) in keys)
-        {
-            var mesh = Meshes.Get($"outfit.{outfit.Name}.{joint}.{material.Name}", s =>
-            {
-                foreach (var p in outfit.Parts)
-                    if (p.Joint == joint && ReferenceEquals(p.Material ?? Surfaces.Soft, material)) s.Add(p.Mesh, Vector3.Zero);
-                return s.Mesh("outfit." + outfit.Name);
-            });
-            yield return (joint, mesh, material);
-        }
-    }
+    public static List<(string Joint, Mesh Mesh, Material Material)> Grouped(Outfit outfit) => RigLayout.Merged("outfit." + outfit.Name, outfit.Parts);
 
     private static SceneObject Joint(SceneObject model, string name) =>
         Find(model.Transform, name)?.SceneObject ?? throw new ArgumentException($"The model '{model.Name}' has no joint '{name}'.", nameof(model));

@@ -48,7 +48,7 @@ internal static class TrackKit
         var icon = Node.Visual(o, "Icon", ItemIcons.For(piece), Surfaces.Shiny, new Vector3(0, IconHeight, 0), default, new Vector3(IconScale));
         icon.AddComponent<Spin>().speed = piece.IsGood ? 80f : 45f;
         c.icon = icon;
-        Node.Shadow(o, 1.2f, 0.9f, 0.25f);
+        Node.Shadow(o, 1.2f, 0.9f, 0.25f, lift: 0.02f); // beneath its pad, not over it
         return o;
     }
 

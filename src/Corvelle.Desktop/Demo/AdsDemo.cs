@@ -17,6 +17,9 @@ internal static class AdsDemo
 {
     public const string SceneName = "AdsDemo";
 
+    /// <summary>The demo's name on the command line (<c>--demo ads</c>).</summary>
+    public const string DemoName = "ads";
+
     public static void Build(Scene scene)
     {
         GameScene.Build(scene);

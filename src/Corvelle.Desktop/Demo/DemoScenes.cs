@@ -5,7 +5,7 @@ namespace Corvelle.Desktop.Demo;
 /// <summary>The developer demo scenes that <c>--demo NAME</c> opens instead of the game.</summary>
 internal static class DemoScenes
 {
-    private static readonly string[] Own = ["render", "particles", "widgets", "ads"];
+    private static readonly string[] Own = ["render", "particles", "widgets", AdsDemo.DemoName];
 
     public static readonly string[] Names = [.. Own, .. Corvelle.Content.Previews.ContentPreviews.Names];
 
@@ -26,7 +26,7 @@ internal static class DemoScenes
             case "widgets":
                 Content.Samples.WidgetSample.Register(runtime);
                 return Content.Samples.WidgetSample.SceneName;
-            case "ads":
+            case AdsDemo.DemoName:
                 runtime.Scenes.Register(AdsDemo.SceneName, AdsDemo.Build);
                 return AdsDemo.SceneName;
             case var preview when Corvelle.Content.Previews.ContentPreviews.Names.Contains(preview):

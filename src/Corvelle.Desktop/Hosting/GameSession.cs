@@ -31,22 +31,30 @@ public sealed class GameSession : IDisposable
         if (options.DevHost && options.Record is null && options.Replay is null) Levels = Levels.Reloading();
         this.folderLock = folderLock ?? ClaimDataFolder(options);
         RunStatics.ResetAll();
-        try { Runtime = CreateRuntime(options, rethrow); }
+        Runtime? made = null;
+        try
+        {
+            Runtime = made = CreateRuntime(options, rethrow);
+            Runtime.MakeCurrent();
+            if (options.Headless) Runtime.Logger.Info(AppInfo.StartLine("none (headless)"));
+            Runtime.ScreenWidth = options.Width;
+            Runtime.ScreenHeight = options.Height;
+            Activity = new HostActivity(Runtime, options, options.Headless ? PageOpener.LogOnly : PageOpener.OpenInBrowser);
+            Runtime.Platform.CurrentActivity = Activity;
+            Runtime.Platform.IsDevelopmentHost = options.DevHost;
+            AttachServices(options);
+            if (options.Record is { } record) StartRecording(record);
+            GameContent.Install(Runtime, Levels);
+        }
         catch
         {
+            // A start that fails part way holds nothing: another session of this process may take the folder.
+            recorder?.Dispose();
+            made?.Dispose();
+            RunStatics.ResetAll();
             this.folderLock.Dispose();
             throw;
         }
-        Runtime.MakeCurrent();
-        if (options.Headless) Runtime.Logger.Info(AppInfo.StartLine("none (headless)"));
-        Runtime.ScreenWidth = options.Width;
-        Runtime.ScreenHeight = options.Height;
-        Activity = new HostActivity(Runtime, options, options.Headless ? PageOpener.LogOnly : PageOpener.OpenInBrowser);
-        Runtime.Platform.CurrentActivity = Activity;
-        Runtime.Platform.IsDevelopmentHost = options.DevHost;
-        AttachServices(options);
-        if (options.Record is { } record) StartRecording(record);
-        GameContent.Install(Runtime, Levels);
     }
 
     private InputRecorder? recorder;
@@ -65,8 +73,6 @@ public sealed class GameSession : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Runtime.Dispose();
-            folderLock.Dispose();
             throw new CommandLineException($"--record: {e.Message}");
         }
         Runtime.Input.Observer = recorder;
@@ -262,10 +268,6 @@ public sealed class GameSession : IDisposable
         Runtime.Dispose();
         RunStatics.ResetAll();
         folderLock.Dispose();
-        if (Options.ScratchDataDirectory)
-        {
-            try { Directory.Delete(Options.DataDirectory, recursive: true); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        }
+        ReplaySetup.Discard(Options);
     }
 }

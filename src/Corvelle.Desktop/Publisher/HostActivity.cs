@@ -54,9 +54,7 @@ public sealed class HostActivity
     /// The development host and debug mode keep every ad ready: nothing is paced there. Nor in the ads demo, whose
     /// buttons exist to look at the videos (and where no level ever starts to end an action).
     /// </summary>
-    private bool AllReady => options.DevHost || options.Debug || options.Demo == AdsDemoName;
-
-    private const string AdsDemoName = "ads";
+    private bool AllReady => options.DevHost || options.Debug || options.Demo == Demo.AdsDemo.DemoName;
 
     /// <summary>The ads on screen; it takes the pointer where it draws.</summary>
     public AdOverlay Ads => ads;

@@ -59,8 +59,22 @@ public static class ReplaySetup
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            if (scratch) RemoveScratch(data);
             throw new CommandLineException($"--replay: {e.Message}");
         }
+    }
+
+    /// <summary>Removes the data folder a replay made for itself (<see cref="CommandLine.ScratchDataDirectory"/>); any other is kept.</summary>
+    public static void Discard(CommandLine options)
+    {
+        if (options.ScratchDataDirectory) RemoveScratch(options.DataDirectory);
+    }
+
+    // Best effort: the run is over either way, and what cannot be removed is in the temporary folder.
+    private static void RemoveScratch(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Reads and parses a recording; a missing, oversized or malformed one is a command-line error.</summary>

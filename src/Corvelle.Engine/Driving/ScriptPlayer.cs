@@ -87,6 +87,9 @@ public sealed class ScriptPlayer
                 {
                     try { screenshot(c.Target); }
                     catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new DriverException($"shot {c.Target}: {e.Message}"); }
+                    // The window writes the shot as it draws the next frame: the next step waits for that frame, so a
+                    // finger it puts down is not in the picture.
+                    return OneFrame();
                 }
                 return null;
             case ScriptVerb.ExpectText:
@@ -104,6 +107,11 @@ public sealed class ScriptPlayer
             }
         }
         return null;
+    }
+
+    private static IEnumerator OneFrame()
+    {
+        yield return null;
     }
 
     private void Finish(string? failure)

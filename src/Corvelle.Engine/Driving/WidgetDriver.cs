@@ -50,6 +50,18 @@ public sealed class WidgetDriver
         return null;
     }
 
+    /// <summary>
+    /// The first object at or under <paramref name="root"/> found as <see cref="Find"/> finds one: by name, or by a
+    /// slash path whose first name is searched and the rest followed below it. For a tree not loaded yet.
+    /// </summary>
+    public static SceneObject? FindUnder(SceneObject root, string nameOrPath, bool activeOnly = false)
+    {
+        int slash = nameOrPath.IndexOf('/');
+        return slash < 0
+            ? SearchTree(root, nameOrPath, null, activeOnly)
+            : SearchTree(root, nameOrPath[..slash], nameOrPath[(slash + 1)..], activeOnly);
+    }
+
     private static SceneObject? SearchTree(SceneObject o, string head, string? rest, bool activeOnly)
     {
         if (o.IsDestroyed || (activeOnly && !o.ActiveInHierarchy)) return null;

@@ -16,6 +16,7 @@ public static class Const
     public static readonly string LOSE_TRIG = "Lose";
     public static readonly string SAD_TRIG = "StopSad";
     public static readonly string START_TRIG = "StartRun";
+    public static readonly string STUMBLE_TRIG = "Stumble";
     public static readonly string MUD_ANIM = "Jacket";
     public static readonly string RAIN_ANIM = "Umbrella";
     public static readonly string CHEST_OPEN_ANIM = "Chest_Open";

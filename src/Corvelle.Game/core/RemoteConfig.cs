@@ -8,6 +8,9 @@ using Corvelle.Engine;
 /// </summary>
 public class RemoteConfig : Component
 {
+    /// <summary>The walking speed the game plays with while the service has none.</summary>
+    public const int DefaultWalkSpeed = 10;
+
     private static RemoteConfig? _instance;
 
     private readonly Dictionary<string, int> defaults = new(StringComparer.Ordinal)
@@ -17,7 +20,7 @@ public class RemoteConfig : Component
         [Const.INITIALDIAMONDS_REMOTE] = 0,
         [Const.INITIALCASH_REMOTE] = 0,
         [Const.STEERSPEED_REMOTE] = 3,
-        [Const.WALKSPEED_REMOTE] = 10,
+        [Const.WALKSPEED_REMOTE] = DefaultWalkSpeed,
         [Const.INTERSTITIALTIMER_REMOTE] = 30,
         [Const.FIRSTINTERSTITIALTIMER_REMOTE] = 30,
     };

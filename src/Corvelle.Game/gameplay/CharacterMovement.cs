@@ -24,7 +24,8 @@ public class CharacterMovement : Component
     private const float ObstacleLeaveSeconds = 1f;
     private const float ObstacleLeaveDistance = 2.3f;
     private const int BoyReward = 50;
-    private const int BestSpeedBonus = 2;
+    /// <summary>What the best look adds to her walking speed.</summary>
+    public const int BestSpeedBonus = 2;
     private const string BlendParameter = "Blend";
     private const string CryState = "Cry";
 
@@ -56,7 +57,7 @@ public class CharacterMovement : Component
     public SceneObject? smellEffect;
     /// <summary>Side probes: [0] on her right, [1] on her left.</summary>
     public SceneObject?[] game = new SceneObject?[2];
-    /// <summary>The size a follower takes behind her (he grows back to his own once he is left behind).</summary>
+    /// <summary>The size a follower takes behind her, and keeps when he is left behind.</summary>
     public float followerScale = 1f;
 
     // ---- run time -----------------------------------------------------------------------------
@@ -299,13 +300,10 @@ public class CharacterMovement : Component
         var guy = SceneObject.Instantiate(guyToSpawn);
         guy.Transform.LocalRotation = Quaternion.Identity;
         guy.Transform.SetParent(guyContainer, true);
-        var spot = FollowerPlacement.Spot(Runtime.Current.Random, guyCollectList);
-        guy.Transform.LocalPosition = spot;
-        guy.Transform.LocalScale = new Vector3(followerScale);
         var follower = guy.GetComponentInChildren<GuyCollect>(includeInactive: true);
+        FollowerPlacement.Stand(guy.Transform, follower, guyCollectList, followerScale);
         if (follower is not null)
         {
-            follower.followSpot = spot;
             guyCollectList.Add(follower);
             follower.SpawnGuy();
         }
@@ -397,11 +395,7 @@ public class CharacterMovement : Component
             t.LocalRotation = Quaternion.Identity;
             t.SetParent(guyContainer, true);
             t.KillTweens();
-            // A random spot clear of the others, reached round her rather than through her.
-            var spot = FollowerPlacement.Spot(Runtime.Current.Random, guyCollectList);
-            guy.followSpot = spot;
-            FollowerPlacement.JoinAround(t, guyContainer.InverseTransformPoint(thisT.Position), spot, FollowerJoinSeconds);
-            t.TweenScale(followerScale, FollowerJoinSeconds);
+            FollowerPlacement.Join(guy, guyContainer.InverseTransformPoint(thisT.Position), guyCollectList, followerScale, FollowerJoinSeconds);
             guyCollectList.Add(guy);
             BusSystem.CallSoundPlay(SoundEffects.Whistle);
         }
@@ -415,6 +409,7 @@ public class CharacterMovement : Component
         if (!isPlaying) return;
         SceneObject.Destroy(other.SceneObject.GetComponentInChildren<Collider>(includeInactive: true));
         BusSystem.CallSoundPlay(SoundEffects.MeanLaugh);
+        feedback?.HitObstacle(other.Transform, thisT.Forward);
         if (guyCollectList.Count == 0)
         {
             // Stripped back to her bad pieces: the sparkle, the magnet and the speed of the old look go with it.
@@ -431,7 +426,6 @@ public class CharacterMovement : Component
         var anchor = place ?? other.Transform;
         t.TweenMove(anchor.Position + anchor.Forward * ObstacleLeaveDistance, ObstacleLeaveSeconds);
         t.TweenLocalRotate(ObstacleFacing, ObstacleLeaveSeconds);
-        t.TweenScale(1f, ObstacleLeaveSeconds);
         follower.EndFollow();
         guyCollectList.RemoveAt(0);
     }
@@ -460,7 +454,6 @@ public class CharacterMovement : Component
         t.SetParent(place, true);
         t.KillTweens();
         t.TweenLocalMove(spot, seconds);
-        t.TweenScale(1f, seconds);
         t.EulerAngles = ShowerFacing;
         follower.PlayAnimatin(animName);
         guyCollectList.RemoveAt(0);

@@ -54,6 +54,26 @@ public static class FollowerPlacement
         return best;
     }
 
+    /// <summary>A bought follower standing behind her before the run: at a spot among <paramref name="followers"/>, at the followers' size.</summary>
+    public static void Stand(Transform guy, GuyCollect? follower, IReadOnlyList<GuyCollect> followers, float scale)
+    {
+        var spot = Spot(Runtime.Current.Random, followers);
+        guy.LocalPosition = spot;
+        guy.LocalScale = new Vector3(scale);
+        if (follower is not null) follower.followSpot = spot;
+    }
+
+    /// <summary>
+    /// A boy who has just joined her, already in the followers' container: his spot drawn among
+    /// <paramref name="followers"/>, reached round her (<see cref="JoinAround"/>), taking the followers' size on the way.
+    /// </summary>
+    public static void Join(GuyCollect guy, Vector3 heroine, IReadOnlyList<GuyCollect> followers, float scale, float seconds)
+    {
+        guy.followSpot = Spot(Runtime.Current.Random, followers);
+        JoinAround(guy.Transform, heroine, guy.followSpot, seconds);
+        guy.Transform.TweenScale(scale, seconds);
+    }
+
     /// <summary>How far apart two spots read from the camera behind her: sideways in full, depth by <see cref="DepthWeight"/>.</summary>
     public static float Gap(Vector3 a, Vector3 b)
     {

@@ -7,8 +7,9 @@ namespace Corvelle;
 /// Makes each pickup of the heroine's felt, on top of the sounds and events the contact handler and the inventory
 /// raise: the picture of a collected item leaves its pad, jumps and shrinks into her, and where it lands a good item
 /// bursts into glints and hearts and her model bounces up, while a bad one goes off in a grubby puff and she
-/// squashes. A shower item splashes over her, and an obstacle that strips her puffs as a bad item does. Diamonds and
-/// keys zip into her too, with a glint each. The effects are particle systems below her, fired by restarting them;
+/// squashes. A shower item splashes over her, and an obstacle that strips her puffs as a bad item does. An obstacle she
+/// runs into is knocked: it tips away from her and rocks back upright, while she stumbles. Diamonds and keys zip into
+/// her too, with a glint each. The effects are particle systems below her, fired by restarting them;
 /// flights are stepped here after the frame's updates, so nothing that animates a picture (its spin, its bob) drags
 /// it back.
 /// </summary>
@@ -44,6 +45,17 @@ public class PickupFeedback : Component
     /// <summary>Her squash at a bad item, a shower and an obstacle.</summary>
     public Vector3 badPunch = new(0.14f, -0.16f, 0.14f);
     public float punchSeconds = 0.4f;
+    /// <summary>Her jolt at an obstacle, the punch of her model's position (down and a little back first), beside her stumble.</summary>
+    public Vector3 stumblePunch = new(0f, -0.1f, -0.05f);
+    public float stumbleSeconds = 0.45f;
+    /// <summary>
+    /// How far an obstacle she runs into tips away from her and leans aside (away from where she hit it) before it
+    /// rocks back upright, how high it hops, and how long that takes.
+    /// </summary>
+    public float knockDegrees = 50f;
+    public float knockLeanDegrees = 16f;
+    public float knockHop = 0.25f;
+    public float knockSeconds = 0.9f;
 
     // ---- run time -----------------------------------------------------------------------------
 
@@ -56,6 +68,7 @@ public class PickupFeedback : Component
     [NonCloned] private readonly Landing[] landings = new Landing[MaxFlights];
     [NonCloned] private int flights;
     [NonCloned] private Tween punch;
+    [NonCloned] private Tween lurch;
 
     /// <summary>Pictures on their way into her now.</summary>
     public int Flights => flights;
@@ -96,6 +109,49 @@ public class PickupFeedback : Component
 
     /// <summary>An obstacle stripped her back to her bad pieces.</summary>
     public void Stripped() => Arrive(Landing.Bad);
+
+    /// <summary>
+    /// She ran into an obstacle (<paramref name="obstacle"/>, the part that stood in her way), going
+    /// <paramref name="heading"/>: it tips over away from her on its base and rocks back upright, and she stumbles.
+    /// </summary>
+    public void HitObstacle(Transform obstacle, Vector3 heading)
+    {
+        Knock(obstacle, heading);
+        character?.anim?.SetTrigger(Const.STUMBLE_TRIG);
+        var model = character?.currentCharacter;
+        if (model is null) return;
+        if (lurch.IsActive) lurch.Kill(complete: true);
+        lurch = model.Transform.TweenPunchPosition(stumblePunch, stumbleSeconds, vibrato: 6, elasticity: 0.6f);
+    }
+
+    private void Knock(Transform obstacle, Vector3 heading)
+    {
+        var away = new Vector3(heading.X, 0f, heading.Z);
+        if (away.LengthSquared() < 1e-8f) return;
+        away = Vector3.Normalize(away);
+        // Turning about the first axis tips its top toward where she is going, about the second leans it aside,
+        // away from the side she hit.
+        var tipAxis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, away));
+        float side = Vector3.Dot(obstacle.Position - Transform.Position, Vector3.Cross(away, Vector3.UnitY));
+        float lean = side > 0f ? knockLeanDegrees : -knockLeanDegrees;
+        var upright = obstacle.Rotation;
+        float tip = 0f;
+        void Pose(float degrees)
+        {
+            tip = degrees;
+            float r = degrees * Rotations.Deg2Rad;
+            obstacle.Rotation = Quaternion.CreateFromAxisAngle(tipAxis, r) * Quaternion.CreateFromAxisAngle(away, r * lean / knockDegrees) * upright;
+        }
+        float s = knockSeconds;
+        // Hit hard, over it goes; it swings back past upright, and settles.
+        ((Tween)Tweens.Sequence()
+            .Append(Tweens.To(() => tip, Pose, knockDegrees, s * 0.12f).SetEase(Ease.OutQuad))
+            .Append(Tweens.To(() => tip, Pose, -knockDegrees * 0.35f, s * 0.34f).SetEase(Ease.InOutSine))
+            .Append(Tweens.To(() => tip, Pose, knockDegrees * 0.12f, s * 0.28f).SetEase(Ease.InOutSine))
+            .Append(Tweens.To(() => tip, Pose, 0f, s * 0.26f).SetEase(Ease.InOutSine)))
+            .SetTarget(obstacle);
+        obstacle.TweenPunchPosition(new Vector3(0f, knockHop, 0f), s * 0.5f, vibrato: 4, elasticity: 0.5f);
+    }
 
     private void Fly(SceneObject? picture, Landing landing)
     {

@@ -18,6 +18,18 @@ public class KeyShortcut : Component
     // Only searched when a key goes down or comes up, never in a plain frame.
     private static readonly List<KeyShortcut> Found = new(8);
 
+    // The topmost main button of the frame a key went down in, found by the first main button to look, so the
+    // others of that frame search nothing.
+    private static Runtime? mainRuntime;
+    private static long mainFrame = -1;
+    private static KeyShortcut? mainTop;
+
+    static KeyShortcut() => Corvelle.RunStatics.OnReset(static () =>
+    {
+        mainRuntime = null;
+        mainTop = null;
+    });
+
     // The south button confirms; a pad's start button is where a desktop player also looks for "start".
     private const PadButton PadMain = PadButton.South | PadButton.Start;
 
@@ -32,7 +44,7 @@ public class KeyShortcut : Component
         bool editing = Widgets.IsEditingText;
         bool typing = editing || wasEditing;
         wasEditing = editing;
-        if (!typing && MainPressed() && ReferenceEquals(Topmost(KeyShortcutRole.Main), this))
+        if (!typing && MainPressed() && ReferenceEquals(MainTopmost(), this))
         {
             held = true;
             button?.ShowPressed(true);
@@ -80,6 +92,18 @@ public class KeyShortcut : Component
         }
         Found.Clear();
         return top;
+    }
+
+    private static KeyShortcut? MainTopmost()
+    {
+        var runtime = Runtime.Current;
+        if (!ReferenceEquals(runtime, mainRuntime) || Time.FrameCount != mainFrame)
+        {
+            mainTop = Topmost(KeyShortcutRole.Main);
+            mainRuntime = runtime;
+            mainFrame = Time.FrameCount;
+        }
+        return mainTop;
     }
 
     /// <summary>Clicks the topmost button of that role a player could tap now; false when there is none.</summary>

@@ -4,17 +4,13 @@ using QNTOOL;
 
 /// <summary>
 /// Fits the settings screen to the distribution channel: the more-games button only on "oppo", the e-mail contact
-/// only on "vivo". While it shows, the start screen's mini-video tile is closed (it would sit over the switches and
-/// take their taps), and it is asked back when the screen closes, as the shop does.
+/// only on "vivo". While it shows, the start screen's mini-video tile keeps itself closed (it would sit over the
+/// switches and take their taps) and comes back when the screen closes (<see cref="YuansHTPanel"/>).
 /// </summary>
 public class SettingsPanel : Component
 {
     public SceneObject? Emial;
     public Button? Gdjc;
-
-    protected override void OnEnabled() => YuansHTPanel.Instance?.SetHT(false);
-
-    protected override void OnDisabled() => YuansHTPanel.Instance?.SetHT(true);
 
     protected override void OnStart()
     {

@@ -8,10 +8,10 @@ namespace QNTOOL;
 /// <see cref="Ht"/> ("mini_video", on the start screen while nothing covers it, opened once the platform has it
 /// ready). The rectangles only mark where the platform draws; their images are transparent except on the
 /// development host, where an open slot is painted white so its area can be seen.
-/// The platform draws the mini-video above everything, so it must never outlive the start screen's turn on top:
-/// besides the screens that close it themselves, the slot looks after every frame and closes itself the moment any
-/// panel of the game or the shell is open over the start screen. Only the next <see cref="SetHT"/> with true opens
-/// it again.
+/// The platform draws the mini-video above everything, so it must never outlive the start screen's turn on top: once
+/// <see cref="SetHT"/> has asked for it, the slot looks after every frame, closes itself the moment any panel of the
+/// game or the shell is open over the start screen (or the start screen is hidden) and opens again once the start
+/// screen is bare. The screens that cover it need not say anything; only <see cref="SetHT"/> with false gives it up.
 /// </summary>
 public class YuansHTPanel : UIBase
 {
@@ -23,10 +23,17 @@ public class YuansHTPanel : UIBase
     public RectTransform? Yuans;
     public RectTransform? Ht;
 
+    /// <summary>The last <see cref="SetHT"/> asked for the mini-video.</summary>
+    private bool htWanted;
+
+    /// <summary>The mini-video was last opened (true) or closed (false), whether or not the platform could take it.</summary>
+    private bool htChosen;
+
     /// <summary>The mini-video slot is open, or waiting for its ad.</summary>
     private bool htOpen;
 
-    // The screens that cover the start screen, found when the slot opens, so the frame's look finds nothing anew.
+    // The start screen and the screens that cover it, found when the slot is asked for or about to open, so the
+    // frame's look finds nothing anew. The game builds its screens before the shell starts.
     private MainMenu? menu;
     private readonly List<Component> covers = new();
 
@@ -53,41 +60,50 @@ public class YuansHTPanel : UIBase
 
     public void SetHT(bool state)
     {
-        bool open = state && !Covered();
+        htWanted = state;
+        if (state) FindScreens();
+        ShowHt(state && !Covered());
+    }
+
+    // Late, so a panel opened or closed by a tap, a routine or a tween this frame is seen before the frame is drawn.
+    protected override void OnLateUpdate()
+    {
+        if (!htWanted) return;
+        bool bare = !Covered();
+        if (bare == htChosen) return;
+        // About to open: look again, once, for a screen made since the last look.
+        if (bare)
+        {
+            FindScreens();
+            if (Covered()) return;
+        }
+        Log.Info(bare
+            ? "YuansHTPanel: nothing covers the start screen any more; the mini-video opens again."
+            : "YuansHTPanel: a panel opened over the start screen; the mini-video closes.");
+        ShowHt(bare);
+    }
+
+    private void ShowHt(bool open)
+    {
         var ads = ADManager.Instance;
         if (open)
         {
             if (Ht is not null) ads?.OpenYsAdWhenReady(Ht, HtPosition);
-            FindScreens();
         }
         else
         {
             ads?.CloseAd(HtPosition);
         }
+        htChosen = open;
         htOpen = open && Ht is not null && ads is not null;
         Paint(Ht, open);
     }
 
-    // Late, so a panel opened by a tap, a routine or a tween this frame is seen before the frame is drawn.
-    protected override void OnLateUpdate()
-    {
-        if (!htOpen || !CoveredNow()) return;
-        Log.Info("YuansHTPanel: a panel opened over the start screen; the mini-video closes.");
-        SetHT(false);
-    }
-
-    /// <summary>The mini-video belongs to the start screen alone, and only while no other screen covers it.</summary>
-    private static bool Covered() =>
-        SceneObject.FindComponent<MainMenu>() is null
-        || SceneObject.FindComponent<Shop>() is not null
-        || SceneObject.FindComponent<SettingsPanel>() is not null
-        || SceneObject.FindComponent<Win>() is not null
-        || SceneObject.FindComponent<Lose>() is not null
-        || SceneObject.FindComponent<ChestsPanel>() is not null
-        || ShellPanelShown();
-
-    /// <summary>The same question from the screens found when the slot opened; it searches nothing, so it is cheap every frame.</summary>
-    private bool CoveredNow()
+    /// <summary>
+    /// The mini-video belongs to the start screen alone, and only while no other screen covers it. Asked of the screens
+    /// found by <see cref="FindScreens"/>, it searches nothing, so it is cheap every frame.
+    /// </summary>
+    private bool Covered()
     {
         if (!IsAlive(menu) || !menu.SceneObject.ActiveInHierarchy) return true;
         for (int i = 0; i < covers.Count; i++)
@@ -97,16 +113,20 @@ public class YuansHTPanel : UIBase
 
     private void FindScreens()
     {
-        menu = SceneObject.FindComponent<MainMenu>();
+        menu = Find<MainMenu>();
         covers.Clear();
-        Add(SceneObject.FindComponent<Shop>(includeInactive: true));
-        Add(SceneObject.FindComponent<SettingsPanel>(includeInactive: true));
-        Add(SceneObject.FindComponent<Win>(includeInactive: true));
-        Add(SceneObject.FindComponent<Lose>(includeInactive: true));
-        Add(SceneObject.FindComponent<ChestsPanel>(includeInactive: true));
+        Cover(Find<Shop>());
+        Cover(Find<SettingsPanel>());
+        Cover(Find<Win>());
+        Cover(Find<Lose>());
+        Cover(Find<ChestsPanel>());
     }
 
-    private void Add(Component? screen)
+    // A shown screen first, so a hidden copy found earlier in the search cannot hide it.
+    private static T? Find<T>() where T : Component =>
+        SceneObject.FindComponent<T>() ?? SceneObject.FindComponent<T>(includeInactive: true);
+
+    private void Cover(Component? screen)
     {
         if (screen is not null) covers.Add(screen);
     }

@@ -103,6 +103,48 @@ public sealed class PickupFeedbackTests : ContentTest
         Assert.Equal(0, f.Flights);
     }
 
+    [Theory]
+    [InlineData(Env.Disco, false)]
+    [InlineData(Env.City, true)] // a follower takes the hit, and she still runs into it
+    public void An_obstacle_she_runs_into_tips_away_from_her_and_rocks_back_upright_while_she_stumbles(Env world, bool follower)
+    {
+        Run();
+        if (follower)
+        {
+            BusSystem.CallGuySpawn();
+            Assert.Single(h.guyCollectList);
+        }
+        var sounds = new List<SoundEffects>();
+        Action<SoundEffects> heard = sounds.Add;
+        BusSystem.OnSoundPlay += heard;
+        try
+        {
+            var obstacle = Place<SceneObject>(() => TrackKit.Obstacle(track, World.For(world), Ahead.X + 0.4f, Ahead.Z + 0.5f));
+            var hit = obstacle.Transform.GetChild(0);
+            var model = h.currentCharacter!.Transform;
+            var stands = model.LocalPosition;
+            Assert.True(Host.StepUntil(() => sounds.Contains(SoundEffects.MeanLaugh), 30));
+            Assert.Empty(h.guyCollectList); // the follower left at it, or she was stripped: as before
+
+            Host.StepSeconds(f.knockSeconds * 0.12);
+            var up = hit.Up;
+            Assert.True(up.Z > MathF.Sin(40f * Rotations.Deg2Rad), $"tipped away from her: up {up}");
+            Assert.True(up.X > 0.05f, $"and aside, away from where she hit it (she is to its left): up {up}");
+            Assert.True(hit.LocalPosition.Y > 0.05f); // it hops
+            Host.Step(3);
+            Assert.Equal(HeroineAnimations.Stumble, h.anim!.CurrentState);
+            Assert.NotEqual(stands, model.LocalPosition); // she lurches
+
+            Host.StepSeconds(f.knockSeconds);
+            Assert.True(Vector3.Distance(Vector3.UnitY, hit.Up) < 1e-4f, $"upright again: up {hit.Up}");
+            Assert.True(hit.LocalPosition.Length() < 1e-4f);
+            Assert.Equal(HeroineAnimations.Run, h.anim!.CurrentState);
+            Assert.True(Vector3.Distance(stands, model.LocalPosition) < 1e-4f);
+            Assert.Single(sounds, SoundEffects.MeanLaugh);
+        }
+        finally { BusSystem.OnSoundPlay -= heard; }
+    }
+
     [Fact]
     public void An_obstacle_that_strips_her_puffs_and_many_pickups_at_once_all_land()
     {

@@ -52,7 +52,12 @@ public sealed class RunCameraTests : ContentTest
             Assert.False(TestPilot.Play(Host, good: false));
             Host.StepSeconds(1.5);
             Host.Driver.Tap(GameScreens.LoseContinue);
-            Host.StepSeconds(1.5);
+            // The swing back from the end scene to the start view keeps her in frame too.
+            for (int frame = 0; frame < 90; frame++)
+            {
+                Host.Step();
+                AssertWhollyOnScreen($"frame {frame} after the lose card's continue");
+            }
         }
         Host.Driver.Tap(GameScreens.StartButton);
         var turned = 0f;

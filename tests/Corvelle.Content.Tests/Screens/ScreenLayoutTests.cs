@@ -151,26 +151,7 @@ public sealed class ScreenLayoutTests : ContentTest
     }
 
     /// <summary>The heroine's current model on screen: the bounds of every vertex of her shown pieces through the main camera.</summary>
-    private static RectF HeroineOnScreen()
-    {
-        var heroine = SceneObject.FindComponent<CharacterMovement>()!;
-        var cam = Camera.Main!;
-        var renderers = new List<MeshRenderer>();
-        heroine.currentCharacter!.GetComponentsInChildren(false, renderers);
-        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
-        foreach (var r in renderers)
-        {
-            if (!r.IsActiveAndEnabled || r.Mesh is null) continue;
-            var m = r.Transform.WorldMatrix;
-            foreach (var p in r.Mesh.Positions)
-            {
-                Assert.True(cam.TryWorldToScreenPoint(Vector3.Transform(p, m), out var sp));
-                min = Vector2.Min(min, new Vector2(sp.X, sp.Y));
-                max = Vector2.Max(max, new Vector2(sp.X, sp.Y));
-            }
-        }
-        return RectF.FromMinMax(min, max);
-    }
+    private static RectF HeroineOnScreen() => OnScreen(SceneObject.FindComponent<CharacterMovement>()!.currentCharacter!);
 
     /// <summary>Where a figure's drawn meshes fall on the screen (pixels, lower-left origin).</summary>
     private static RectF OnScreen(SceneObject figure)

@@ -85,6 +85,23 @@ public sealed class NativeCardTests : IDisposable
         Assert.Contains(YuansHTPanel.HtPosition, Cards.Keys);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_a_level_the_start_screen_shows_its_mini_video_again(bool won)
+    {
+        Start();
+        Driver.Tap("StartButton");
+        StepSeconds(2);
+        Assert.DoesNotContain(YuansHTPanel.HtPosition, Cards.Keys);
+        BusSystem.CallLevelDone(won);
+        StepSeconds(4.5);
+        Driver.Tap(won ? "ContinueButton" : "LoseContinueButton");
+        StepSeconds(1.1);
+        Assert.True(Driver.Find("MainMenu")!.ActiveInHierarchy);
+        Assert.Contains(YuansHTPanel.HtPosition, Cards.Keys);
+    }
+
     public static TheoryData<string, int, int> Panels()
     {
         var data = new TheoryData<string, int, int>();

@@ -84,6 +84,39 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_recording_that_cannot_be_written_stops_the_start_and_leaves_the_data_folder_free()
+    {
+        var data = Path.Combine(dir, "data");
+        var options = ReplaySetup.Prepare(CommandLine.Parse(["--headless", "--record", Path.Combine(dir, "missing", "x.replay"), "--data-dir", data]));
+        var e = Assert.Throws<CommandLineException>(() => new GameSession(options, rethrow: true));
+        Assert.StartsWith("--record: ", e.Message);
+        DataFolderLock.Acquire(data).Dispose();
+    }
+
+    /// <summary>
+    /// A replay that fails to start after its own data folder was made (no display for its window; a recorded level
+    /// file that no longer reads) leaves no folder behind in the temporary folder.
+    /// </summary>
+    [Theory]
+    [InlineData("no display", 1)]
+    [InlineData("bad level", 2)]
+    public void A_replay_whose_start_fails_removes_the_data_folder_it_made(string failure, int status)
+    {
+        var temp = Directory.CreateDirectory(Path.Combine(dir, "tmp")).FullName;
+        string replay = CheckedIn;
+        if (failure == "bad level")
+        {
+            replay = Path.Combine(dir, "bad-level.replay");
+            File.WriteAllText(replay, "corvelle-replay 1\nseed 1\nsize 540x960\nargs\nlevels files 1\nfile bad.lvl 1\n| nonsense\nstart-save {}\ninput\n");
+        }
+        var run = Hosting.ChildGame.Run(failure == "no display" ? ["--replay", replay] : ["--replay", replay, "--headless"],
+            environment: new Dictionary<string, string?> { ["TMPDIR"] = temp, ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.True(run.Code == status, run.Error);
+        Assert.StartsWith("corvelle: ", run.Error);
+        Assert.Empty(Directory.GetDirectories(temp, "corvelle-replay-*"));
+    }
+
+    [Fact]
     public void A_run_on_a_level_file_carries_the_file_and_its_flags()
     {
         var level = Path.Combine(dir, "mine.lvl");

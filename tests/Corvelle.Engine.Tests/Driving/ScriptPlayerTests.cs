@@ -81,6 +81,24 @@ public sealed class ScriptPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_shot_is_taken_before_the_next_step_puts_a_finger_down()
+    {
+        // The window draws a requested shot with the frame after the request; the drag must not be in it.
+        long shotDrawn = 0, fingerDown = 0;
+        var player = new ScriptPlayer(kit.Runtime, new WidgetDriver(kit.Runtime, kit.Host.Input),
+            InputScript.Parse("shot a.png\ndrag 540 960 810 960 0.1"), _ => shotDrawn = kit.Runtime.Clock.FrameCount + 1, notices.Add);
+        kit.Runtime.AddPhaseHandler(FramePhase.Update, () =>
+        {
+            if (fingerDown == 0 && kit.Runtime.Input.PointerHeld) fingerDown = kit.Runtime.Clock.FrameCount;
+        });
+        kit.Runtime.AddPhaseHandler(FramePhase.EndOfFrame, player.Tick);
+        kit.Host.StepUntil(() => kit.Runtime.QuitRequested, 2000);
+
+        Assert.Null(player.Failure);
+        Assert.True(fingerDown > shotDrawn, $"the finger went down in frame {fingerDown}, the shot was drawn in frame {shotDrawn}");
+    }
+
+    [Fact]
     public void Holds_the_finger_keys_and_the_gamepad_across_lines_until_told_to_let_go()
     {
         var seen = new List<string>();

@@ -189,14 +189,19 @@ public sealed class SightTargetTests : IDisposable
     [Fact]
     public void Looking_over_occluders_that_come_and_go_allocates_nothing_after_warm_up()
     {
+        target.PassOverWhatIsBeyond = true;
         var passing = Occluder(new Vector3(0, 3.5f, 20), new Vector3(12, 0.4f, 0.3f), margin: 0.6f);
+        var overhead = Occluder(new Vector3(0, 4.5f, 20), new Vector3(12, 0.4f, 0.2f));
+        overhead.PassFadeStart = 1.5f;
+        overhead.PassFadeEnd = -2.5f;
         for (int i = 0; i < 20; i++) Occluder(new Vector3(i - 10, 1, 5 + i * 4), Vector3.One);
         host.Step(60);
         float faded = 1f;
         int frame = 0;
         long allocated = SteadyAllocation.QuietestWindow(() =>
         {
-            passing.Transform.Position = new Vector3(0, 3.5f, 20 - frame++ % 300 * 0.1f); // sweeps over her and past the lens
+            passing.Transform.Position = new Vector3(0, 3.5f, 20 - frame % 300 * 0.1f); // sweeps over her and past the lens
+            overhead.Transform.Position = new Vector3(0, 4.5f, 20 - frame++ % 300 * 0.1f);
             host.Step();
             faded = MathF.Min(faded, passing.Alpha);
         }, framesPerWindow: 300);

@@ -216,7 +216,7 @@ public sealed class CharacterMovementContactTests : GameTest
         var expected = groupPos + obstacleGroup.Transform.Forward * 2.3f;
         Assert.True(Vector3.Distance(expected, boys[0].Transform.Position) < 1e-3f);
         Assert.Equal(180f, Rotations.Wrap(boys[0].Transform.LocalEulerAngles.Y), 2);
-        Assert.Equal(Vector3.One, boys[0].Transform.LocalScale); // left behind, he is his own size again
+        Assert.Equal(new Vector3(0.75f), boys[0].Transform.LocalScale); // left behind at the followers' size: he never grows over her
 
         var mudGroup = new SceneObject("MudGroup");
         rig.Touch(RunnerRig.Marker("Mud", Vector3.Zero, mudGroup.Transform));
@@ -227,7 +227,6 @@ public sealed class CharacterMovementContactTests : GameTest
         Assert.Equal(270f, Rotations.Wrap(boys[1].Transform.EulerAngles.Y), 2);
         Host.StepSeconds(0.4);
         Assert.True(Vector3.Distance(new Vector3(1f, 0f, 1f), boys[1].Transform.LocalPosition) < 1e-3f);
-        Assert.Equal(Vector3.One, boys[1].Transform.LocalScale);
 
         var rainGroup = new SceneObject("RainGroup");
         rig.Sounds.Clear();

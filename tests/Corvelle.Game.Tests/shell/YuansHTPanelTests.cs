@@ -88,19 +88,51 @@ public sealed class YuansHTPanelTests : GameTest
     [Fact]
     public void The_settings_screen_closes_the_tile_while_it_shows_and_asks_it_back_when_it_closes()
     {
-        var panel = Started(adReady: true);
         var settings = new SceneObject("Settings");
         settings.SetActive(false);
         settings.AddComponent<SettingsPanel>();
+        var panel = Started(adReady: true);
         settings.SetActive(true);
+        Host.Step();
         Assert.Equal("closeAd(mini_video)", Slots()[^1]);
         Assert.False(panel.HtOpen);
 
         panel.SetHT(true); // asked while settings still covers the start screen
         Assert.Equal("closeAd(mini_video)", Slots()[^1]);
         settings.SetActive(false);
+        Host.Step();
         Assert.Equal("openYsAd(mini_video, 120, 160, 400, 400, 1)", Slots()[^1]);
         Assert.True(panel.HtOpen);
+    }
+
+    /// <summary>
+    /// The end screens ask for the tile as they close, a moment before the start screen shows again: the tile waits
+    /// for it and opens in the frame it shows. Given up, it stays closed whatever opens and closes.
+    /// </summary>
+    [Fact]
+    public void Asked_for_while_the_start_screen_is_hidden_the_tile_opens_when_it_shows_and_given_up_it_stays_closed()
+    {
+        var menu = new SceneObject("Start");
+        menu.AddComponent<MainMenu>();
+        var panel = Started(adReady: true, mainMenu: false);
+        menu.SetActive(false);
+        Host.Step();
+        panel.SetHT(true);
+        Host.Step(3);
+        Assert.False(panel.HtOpen);
+
+        menu.SetActive(true);
+        Host.Step();
+        Assert.Equal("openYsAd(mini_video, 120, 160, 400, 400, 1)", Slots()[^1]);
+        Assert.True(panel.HtOpen);
+
+        panel.SetHT(false);
+        menu.SetActive(false);
+        Host.Step();
+        menu.SetActive(true);
+        Host.Step(3);
+        Assert.Equal("closeAd(mini_video)", Slots()[^1]);
+        Assert.False(panel.HtOpen);
     }
 
     [Theory]

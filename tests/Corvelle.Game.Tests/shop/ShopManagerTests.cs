@@ -446,18 +446,20 @@ public sealed class ShopManagerTests : GameTest
     [Fact]
     public void The_start_screen_s_ad_tile_is_closed_while_the_shop_covers_it_and_opened_again_after()
     {
+        var f = ShopFixture.Create();
         new SceneObject("Start").AddComponent<MainMenu>();
         shell.TestShell.Register(Runtime);
         QNTOOL.QnTool.StartQnTool();
         Host.Step();
-        var f = ShopFixture.Create();
         Game();
         List<string> Tile() => activity.Calls.Where(c => c.Contains("mini_video", StringComparison.Ordinal) && !c.StartsWith("isAdReady", StringComparison.Ordinal)).ToList();
         int before = Tile().Count;
 
         f.Shop.OpenShop();
+        Host.Step();
         Assert.Equal(["closeAd(mini_video)"], Tile().Skip(before));
         f.Shop.CloseShop();
+        Host.Step();
         Assert.Equal(["closeAd(mini_video)", "openYsAd(mini_video, 120, 160, 400, 400, 1)"], Tile().Skip(before));
     }
 
