@@ -64,7 +64,7 @@ public sealed class SpriteLibrary
         return Task.Run(() =>
         {
             foreach (var s in all)
-                if (!s.IsPainted) _ = s.Pixels;
+                if (!s.IsPainted && !s.IsReleased) _ = s.Pixels;
         });
     }
 

@@ -32,7 +32,10 @@ public sealed class SpriteTextures : IDisposable
             var pixels = new Span<byte>(copy, source.Length);
             source.CopyTo(pixels);
             SpriteBleed.Apply(pixels, sprite.Width, sprite.Height);
-            return MipChain.Upload(pixels, sprite.Width, sprite.Height);
+            var texture = MipChain.Upload(pixels, sprite.Width, sprite.Height);
+            // The driver has the picture now; a painted sprite's own copy would only double it.
+            sprite.ReleasePixels();
+            return texture;
         }
         finally
         {

@@ -13,7 +13,9 @@ public sealed class Sprite
     public const float ReferencePixelsPerUnit = 100f;
 
     private byte[]? pixels;
+    // Kept after painting, so pixels a renderer no longer needs can go and be painted again if read later.
     private Func<byte[]>? paint;
+    private bool released;
     private readonly object gate = new();
 
     public Sprite(string name, int width, int height, byte[] pixels, float pixelsPerUnit = ReferencePixelsPerUnit, SpriteBorder border = default)
@@ -55,6 +57,9 @@ public sealed class Sprite
     /// <summary>Whether the pixels exist yet (a lazy sprite is painted on first read).</summary>
     public bool IsPainted => pixels is not null;
 
+    /// <summary>Whether the pixels were painted and then let go (<see cref="ReleasePixels"/>): nothing waits for them.</summary>
+    public bool IsReleased => released && pixels is null;
+
     /// <summary>RGBA bytes, rows from the top; paints a lazy sprite on first read.</summary>
     public byte[] Pixels
     {
@@ -70,7 +75,6 @@ public sealed class Sprite
                     var p = paint!();
                     if (p.Length != Width * Height * 4) throw new InvalidOperationException($"Sprite '{Name}' was painted with {p.Length} bytes, not {Width * Height * 4}.");
                     pixels = p;
-                    paint = null;
                 }
                 return pixels;
             }
@@ -80,12 +84,32 @@ public sealed class Sprite
     /// <summary>Size in canvas units at this sprite's density.</summary>
     public Vector2 Size => new(Width * ReferencePixelsPerUnit / PixelsPerUnit, Height * ReferencePixelsPerUnit / PixelsPerUnit);
 
+    /// <summary>
+    /// Lets a painted sprite's pixels go, for a renderer that has its own copy (a texture), so the picture is not held
+    /// twice; reading them again paints them again. Pixels that were given rather than painted are kept, since
+    /// nothing could make them again. Returns whether they went.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        lock (gate)
+        {
+            if (paint is null || pixels is null) return false;
+            pixels = null;
+            released = true;
+            return true;
+        }
+    }
+
     /// <summary>Replaces the pixels (same size).</summary>
     public void SetPixels(byte[] rgba)
     {
         if (rgba.Length != Width * Height * 4) throw new ArgumentException($"Sprite '{Name}' needs {Width * Height * 4} bytes.", nameof(rgba));
-        pixels = rgba;
-        paint = null;
+        lock (gate)
+        {
+            pixels = rgba;
+            paint = null;
+            released = false;
+        }
         Version++;
     }
 

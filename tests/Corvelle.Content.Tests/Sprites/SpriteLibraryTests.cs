@@ -29,6 +29,30 @@ public sealed class SpriteLibraryTests
     }
 
     [Fact]
+    public async Task Pixels_let_go_once_uploaded_are_painted_again_only_when_read_and_given_pixels_stay()
+    {
+        var lib = new SpriteLibrary();
+        int paints = 0;
+        lib.Add("dot", 8, 8, p => { paints++; p.Clear(Color.White); });
+        var s = lib.Get("dot");
+        var first = s.Pixels.ToArray();
+        Assert.True(s.ReleasePixels());
+        Assert.False(s.IsPainted);
+
+        // The background painter leaves it alone: a renderer already has it.
+        await lib.PaintInBackground();
+        Assert.Equal(1, paints);
+        Assert.Equal(first, s.Pixels);
+        Assert.Equal(2, paints);
+
+        var given = new Sprite("given", 2, 2, new byte[16]);
+        Assert.False(given.ReleasePixels());
+        Assert.True(given.IsPainted);
+        s.SetPixels(new byte[8 * 8 * 4]);
+        Assert.False(s.ReleasePixels());
+    }
+
+    [Fact]
     public void Sprites_are_painted_once_on_first_use_and_found_by_resource_name()
     {
         var lib = new SpriteLibrary();
