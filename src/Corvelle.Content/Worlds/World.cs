@@ -42,9 +42,11 @@ internal abstract class World
 
     /// <summary>
     /// One chunk of scenery: the ground and both sides (<paramref name="variant"/> on the right, the next on the
-    /// left), drawn with one renderer per solid material: the pieces of a material are merged into one mesh, made
-    /// once per arrangement (a world has <see cref="SideVariants"/>) with its coarse levels like any other, so a
-    /// chunk is a draw per material instead of one per piece. See-through pieces stay apart, as they are sorted.
+    /// left), drawn with one renderer per solid material on each side of the road and over it: the pieces of a
+    /// material there are merged into one mesh, made once per arrangement (a world has <see cref="SideVariants"/>)
+    /// with its coarse levels like any other, so a chunk is a few draws instead of one per piece. The two sides stay
+    /// apart so that each is judged by its own bounds: the view leaves out a side it does not see (the fronts beside
+    /// the camera) and draws each as coarse as its own distance allows. See-through pieces stay apart, as they are sorted.
     /// </summary>
     public void Chunk(SceneObject chunk, int variant)
     {
@@ -77,12 +79,13 @@ internal abstract class World
             collecting = null;
         }
         var drawn = new List<(string, Mesh, Material)>();
-        var done = new List<Material>();
-        foreach (var (name, _, material) in pieces)
+        var done = new List<(Material, int)>();
+        foreach (var (name, mesh, material) in pieces)
         {
-            if (material.IsTransparent || done.Contains(material)) continue;
-            done.Add(material);
-            var same = pieces.FindAll(p => ReferenceEquals(p.Material, material));
+            int side = Across(mesh);
+            if (material.IsTransparent || done.Contains((material, side))) continue;
+            done.Add((material, side));
+            var same = pieces.FindAll(p => ReferenceEquals(p.Material, material) && Across(p.Mesh) == side);
             if (same.Count == 1)
             {
                 drawn.Add((name, same[0].Mesh, material));
@@ -100,6 +103,9 @@ internal abstract class World
             if (piece.Material.IsTransparent) drawn.Add(piece);
         return drawn;
     }
+
+    // Which side of the road a piece stands on (−1 left, 1 right), or 0 for what lies across it.
+    private static int Across(Mesh mesh) => mesh.BoundsCenter.X < -RoadHalfWidth ? -1 : mesh.BoundsCenter.X > RoadHalfWidth ? 1 : 0;
 
     private readonly Dictionary<int, List<(string, Mesh, Material)>> arranged = new();
 

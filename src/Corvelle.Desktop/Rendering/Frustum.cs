@@ -21,6 +21,34 @@ internal readonly struct Frustum
         secY = MathF.Sqrt(1f + tanY * tanY);
     }
 
+    /// <summary>
+    /// Whether a box reaches into the view: its centre and its three half-axes, in world space (a mesh's bounds under
+    /// its transform). Tighter than a sphere for long or flat things such as a stretch of street. <paramref name="depth"/>
+    /// is its centre's depth, <paramref name="reach"/> how far it reaches nearer and farther than that.
+    /// </summary>
+    public bool Touches(Vector3 center, Vector3 ax, Vector3 ay, Vector3 az, out float depth, out float reach)
+    {
+        var f = basis.Forward;
+        var v = center - basis.Position;
+        depth = Vector3.Dot(v, f);
+        reach = Reach(ax, ay, az, f);
+        if (depth + reach < near || depth - reach > far) return false;
+        float x = Vector3.Dot(v, basis.Right), y = Vector3.Dot(v, basis.Up);
+        return !Outside(x, depth, tanX, secX, basis.Right, f, ax, ay, az) && !Outside(y, depth, tanY, secY, basis.Up, f, ax, ay, az);
+    }
+
+    // Whether the box is wholly beyond either of the two side planes across this axis of the view.
+    private static bool Outside(float across, float depth, float tan, float sec, Vector3 axis, Vector3 forward, Vector3 ax, Vector3 ay, Vector3 az)
+    {
+        var outward = (axis - tan * forward) / sec;
+        if ((across - depth * tan) / sec > Reach(ax, ay, az, outward)) return true;
+        outward = (-axis - tan * forward) / sec;
+        return (-across - depth * tan) / sec > Reach(ax, ay, az, outward);
+    }
+
+    private static float Reach(Vector3 ax, Vector3 ay, Vector3 az, Vector3 n) =>
+        MathF.Abs(Vector3.Dot(ax, n)) + MathF.Abs(Vector3.Dot(ay, n)) + MathF.Abs(Vector3.Dot(az, n));
+
     /// <summary>Whether a sphere reaches into the view; <paramref name="depth"/> is its centre's depth.</summary>
     public bool Touches(Vector3 center, float radius, out float depth)
     {

@@ -82,12 +82,18 @@ internal sealed class SceneMeshes : IDisposable
             var center = Vector3.Transform(mesh.BoundsCenter, m);
             float scale = MaxScale(m);
             float radius = mesh.BoundsRadius * scale;
-            if (!frustum.Touches(center, radius, out float depth) || Vector3.Distance(center, eye) - radius > foggedOut)
+            // The box of its bounds: tighter than their sphere for long stretches of street and flat floors.
+            var e = mesh.BoundsExtents;
+            var ax = new Vector3(m.M11, m.M12, m.M13) * e.X;
+            var ay = new Vector3(m.M21, m.M22, m.M23) * e.Y;
+            var az = new Vector3(m.M31, m.M32, m.M33) * e.Z;
+            if (!frustum.Touches(center, ax, ay, az, out float depth, out float reach) || Vector3.Distance(center, eye) - radius > foggedOut)
             {
                 Culled++;
                 continue;
             }
-            float nearest = MathF.Max(depth - radius, near);
+            reach = MathF.Min(reach, radius);
+            float nearest = MathF.Max(depth - reach, near);
             var level = MeshDetailChoice.Level(mesh, scale * pixelsPerUnit / nearest);
             if (!ReferenceEquals(level, mesh)) Coarsened++;
             var draw = new QueuedDraw
@@ -103,7 +109,7 @@ internal sealed class SceneMeshes : IDisposable
                 continue;
             }
             if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaqueCount * 2);
-            draw.Depth = depth - radius;
+            draw.Depth = depth - reach;
             draw.Order = opaqueCount;
             opaque[opaqueCount++] = draw;
         }

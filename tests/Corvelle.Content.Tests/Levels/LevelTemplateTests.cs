@@ -75,6 +75,27 @@ public sealed class LevelTemplateTests : ContentTest
         Assert.Single(objects, o => o.Tag == Const.END_TAG);
     }
 
+    [Fact]
+    public void Each_side_of_the_road_is_drawn_apart_so_the_view_can_leave_out_a_side_it_does_not_see()
+    {
+        const float edge = Corvelle.Content.Worlds.World.RoadHalfWidth;
+        foreach (var env in Enum.GetValues<Env>())
+        {
+            var t = LevelTemplates.Build(LevelTemplates.Plans.First(p => p.Env == env));
+            var scenery = t.Transform.Find("Scenery")!.SceneObject;
+            int left = 0, right = 0;
+            foreach (var r in scenery.GetComponentsInChildren<MeshRenderer>())
+            {
+                var (c, e) = (r.Mesh!.BoundsCenter, r.Mesh.BoundsExtents);
+                if (c.X > edge) right++;
+                if (c.X < -edge) left++;
+                // Only what lies flat on the ground reaches from one side across to the other.
+                if (c.X - e.X < -edge - 1f && c.X + e.X > edge + 1f) Assert.True(e.Y < 0.5f, $"{env}: {r.Mesh.Name} stands on both sides of the road");
+            }
+            Assert.True(left > 0 && right > 0, $"{env}: {left} renderers left of the road, {right} right of it");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void Every_boy_asks_for_a_good_item_a_gate_offers_before_him_and_his_bubble_can_show_it(int index)
