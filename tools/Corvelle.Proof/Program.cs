@@ -16,6 +16,7 @@ const string usage = """
       startup                                                         under Xvfb: where the time to the first window frame goes
       passes   [--levels N] [--size WxH] [--seed N]                 in this process under Xvfb: each render pass's time, the scene's counts, memory now and then
       census   [--frames N] [--every N] [--size WxH] [--seed N] [--coarse on|off]   headless: the meshes the main camera sees now and then, by triangles
+      memory   [--frames N] [--seed N]                               headless: the live managed heap against the meshes, sprites and sounds it holds
       bare     [--width W] [--height H] [--frames N]                 under Xvfb: a window that only clears, timed as --stats times the game's frames
       frames   [--games A.dll,B.dll] [--rounds N] [--size WxH] [--levels N] [--frames N] [--seed N]   window frames of builds (good bot, N levels) in turn against the bare window (N frames), each under its own Xvfb
       save-latency [--count N] [--dir DIR]                            how soon a change is on disk: save to fsync'd rename, median and worst
@@ -74,6 +75,9 @@ switch (args[0])
         return 0;
     case "census":
         SceneCensus.Run(Int("--frames", 3000), Int("--every", 300), opts.GetValueOrDefault("--size", "540x960"), Int("--seed", 1), opts.GetValueOrDefault("--coarse", "on") != "off");
+        return 0;
+    case "memory":
+        MemoryCensus.Run(Int("--frames", 3000), Int("--seed", 1));
         return 0;
     case "bare":
         BareWindow.Run(Int("--width", 540), Int("--height", 960), Int("--frames", 1200));
