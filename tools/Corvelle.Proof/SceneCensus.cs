@@ -76,7 +76,8 @@ public static class SceneCensus
             if ((MathF.Abs(Vector3.Dot(v, b.Right)) - depth * tanX) / secX > radius) continue;
             if ((MathF.Abs(Vector3.Dot(v, b.Up)) - depth * tanY) / secY > radius) continue;
             seen++;
-            mesh = Corvelle.Desktop.Rendering.MeshDetailChoice.Level(mesh, scale * ppu / MathF.Max(depth - radius, cam.NearClip));
+            // As this machine's window draws it: on the software rasteriser.
+            mesh = Corvelle.Desktop.Rendering.MeshDetailChoice.Level(mesh, scale * ppu / MathF.Max(depth - radius, cam.NearClip), Corvelle.Desktop.Rendering.MeshDetailChoice.SoftwareTolerancePixels);
             verts += mesh.VertexCount;
             tris += mesh.TriangleCount;
             string key = $"{mesh.Name} [{r.Material.Name}]";

@@ -29,7 +29,8 @@ public static class WindowPasses
         {
             host.Open();
             GraphicsInfo.Read();
-            scene = new SceneRenderPass(supersample: GraphicsInfo.IsSoftware ? 1 : 2, firstDrawn: Corvelle.Content.Art.MeshDetail.Request);
+            scene = new SceneRenderPass(supersample: GraphicsInfo.IsSoftware ? 1 : 2, firstDrawn: Corvelle.Content.Art.MeshDetail.Request,
+                detailTolerance: MeshDetailChoice.ToleranceFor(GraphicsInfo.IsSoftware));
             timed.Add(new TimedPass("scene", scene));
             timed.Add(new TimedPass("widgets", new WidgetRenderPass()));
             timed.Add(new TimedPass("ads", new Corvelle.Desktop.Publisher.AdRenderPass(session.Activity.Ads)));

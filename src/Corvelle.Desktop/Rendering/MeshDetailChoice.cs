@@ -13,6 +13,16 @@ public static class MeshDetailChoice
     /// <summary>The most a coarser level may move the surface on screen, in pixels: below an edge's own stair step.</summary>
     public const float TolerancePixels = 1f;
 
+    /// <summary>
+    /// The same on a software rasteriser, where every triangle is set up and binned on the drawing thread and is the
+    /// frame's main cost: two pixels, still within the stair steps of edges that are not smoothed there (a software
+    /// driver draws without supersampling); a sixth of the frame at the size of a phone-shaped window.
+    /// </summary>
+    public const float SoftwareTolerancePixels = 2f;
+
+    /// <summary>The tolerance for the driver the window runs on.</summary>
+    public static float ToleranceFor(bool softwareRasteriser) => softwareRasteriser ? SoftwareTolerancePixels : TolerancePixels;
+
     /// <summary>Bounding radius (world units) under which a renderer counts as a figure's part or a prop, not scenery.</summary>
     public const float FineRadius = 2.5f;
 
@@ -28,12 +38,12 @@ public static class MeshDetailChoice
 
     /// <summary>
     /// The level to draw of <paramref name="mesh"/> when one of its units covers <paramref name="pixelsPerMeshUnit"/>
-    /// pixels where it comes nearest the camera.
+    /// pixels where it comes nearest the camera, moving its surface by at most <paramref name="tolerancePixels"/>.
     /// </summary>
-    public static Engine.Mesh Level(Engine.Mesh mesh, float pixelsPerMeshUnit)
+    public static Engine.Mesh Level(Engine.Mesh mesh, float pixelsPerMeshUnit, float tolerancePixels = TolerancePixels)
     {
         var m = mesh;
-        while (m.Coarser is { } c && c.Error * pixelsPerMeshUnit <= TolerancePixels) m = c;
+        while (m.Coarser is { } c && c.Error * pixelsPerMeshUnit <= tolerancePixels) m = c;
         return m;
     }
 

@@ -30,7 +30,14 @@ internal sealed class SceneMeshes : IDisposable
     private Vector3 eye;
     private Matrix4x4 viewProjection;
 
-    public SceneMeshes(Action<Engine.Mesh>? firstDrawn) => cache = new GpuMeshCache(firstDrawn);
+    private readonly float tolerancePixels;
+
+    /// <param name="tolerancePixels">How far a coarser level may move a surface on screen (<see cref="MeshDetailChoice.ToleranceFor"/>).</param>
+    public SceneMeshes(Action<Engine.Mesh>? firstDrawn, float tolerancePixels = MeshDetailChoice.TolerancePixels)
+    {
+        cache = new GpuMeshCache(firstDrawn);
+        this.tolerancePixels = tolerancePixels;
+    }
 
     private struct QueuedDraw
     {
@@ -94,7 +101,7 @@ internal sealed class SceneMeshes : IDisposable
             }
             reach = MathF.Min(reach, radius);
             float nearest = MathF.Max(depth - reach, near);
-            var level = MeshDetailChoice.Level(mesh, scale * pixelsPerUnit / nearest);
+            var level = MeshDetailChoice.Level(mesh, scale * pixelsPerUnit / nearest, tolerancePixels);
             if (!ReferenceEquals(level, mesh)) Coarsened++;
             var draw = new QueuedDraw
             {

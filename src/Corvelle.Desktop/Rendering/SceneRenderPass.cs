@@ -26,10 +26,11 @@ public sealed class SceneRenderPass : IRenderPass
 
     /// <param name="supersample">Draws the scene this many times larger and filters it down, which smooths edges (1 turns it off).</param>
     /// <param name="firstDrawn">Told of each mesh the first time it is drawn (so its coarse levels can be made).</param>
-    public SceneRenderPass(int supersample = 2, Action<Engine.Mesh>? firstDrawn = null)
+    /// <param name="detailTolerance">How far, in pixels, a coarser level of a mesh may move its surface on screen.</param>
+    public SceneRenderPass(int supersample = 2, Action<Engine.Mesh>? firstDrawn = null, float detailTolerance = MeshDetailChoice.TolerancePixels)
     {
         this.supersample = Math.Clamp(supersample, 1, 4);
-        meshes = new SceneMeshes(firstDrawn);
+        meshes = new SceneMeshes(firstDrawn, detailTolerance);
     }
 
     /// <summary>Mesh renderers drawn in the last frame.</summary>

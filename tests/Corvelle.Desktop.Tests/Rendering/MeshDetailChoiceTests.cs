@@ -37,6 +37,19 @@ public sealed class MeshDetailChoiceTests
         if (chosen.Coarser is { } next) Assert.True(next.Error * pixelsPerUnit > MeshDetailChoice.TolerancePixels);
     }
 
+    [Theory]
+    [InlineData(25f, "level 0", "level 1")]
+    [InlineData(10f, "level 1", "level 2")]
+    [InlineData(5f, "level 2", "level 3")]
+    public void A_software_rasteriser_takes_the_level_that_moves_the_surface_by_up_to_two_pixels(float pixelsPerUnit, string atOne, string atTwo)
+    {
+        var mesh = Chain();
+        Assert.Equal(atOne, MeshDetailChoice.Level(mesh, pixelsPerUnit, MeshDetailChoice.ToleranceFor(softwareRasteriser: false)).Name);
+        var chosen = MeshDetailChoice.Level(mesh, pixelsPerUnit, MeshDetailChoice.ToleranceFor(softwareRasteriser: true));
+        Assert.Equal(atTwo, chosen.Name);
+        Assert.True(chosen.Error * pixelsPerUnit <= 2f);
+    }
+
     [Fact]
     public void A_viewport_twice_as_tall_keeps_the_fine_levels_twice_as_far()
     {
