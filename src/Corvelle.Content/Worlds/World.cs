@@ -51,13 +51,14 @@ internal abstract class World
     public void Chunk(SceneObject chunk, int variant)
     {
         List<(string Name, Mesh Mesh, Material Material)>? drawn;
+        // Arranged under the lock: two levels built at once (the next one is made on a worker) must not both make it.
         lock (arranged)
-            arranged.TryGetValue(variant, out drawn);
-        if (drawn is null)
         {
-            drawn = Arrange(chunk, variant);
-            lock (arranged)
-                arranged.TryAdd(variant, drawn);
+            if (!arranged.TryGetValue(variant, out drawn))
+            {
+                drawn = Arrange(chunk, variant);
+                arranged.Add(variant, drawn);
+            }
         }
         foreach (var (name, mesh, material) in drawn) Put(chunk, name, mesh, material);
     }
