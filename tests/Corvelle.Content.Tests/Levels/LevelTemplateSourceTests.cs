@@ -1,4 +1,5 @@
 using Corvelle.Content.Levels;
+using Corvelle.Engine;
 
 namespace Corvelle.Content.Tests.Levels;
 
@@ -47,5 +48,35 @@ public sealed class LevelTemplateSourceTests : ContentTest
             Assert.Equal($"L{index}", level.Name);
             Assert.Equal(2 * (index + 1), level.GetComponentsInChildren<Collectible>().Count(c => c.SceneObject.Tag == Const.COLLECTIBLE_TAG));
         }
+    }
+
+    [Fact]
+    public void A_template_that_fails_to_be_made_ahead_is_told_in_the_log_and_built_at_its_load()
+    {
+        Assert.True(LevelCatalog.TryFromTexts([Level(0), Level(1), Level(2)], out var catalog, out var error), error);
+        int failures = 0;
+        // Level 2 (L1) fails the first time it is made, on the worker.
+        SceneObject Build(LevelPlan plan) =>
+            plan.Name == "L1" && Interlocked.Increment(ref failures) == 1 ? throw new InvalidOperationException("no room") : LevelTemplates.Build(plan);
+
+        var source = new LevelTemplateSource(catalog, null, null, 0, Build);
+        var list = source.Templates;
+        source.Refresh(list, 0);
+        source.Refresh(list, 1);
+        Assert.Equal("L1", list[1].Name);
+        Assert.True(source.IsBuilt(1));
+        Assert.Contains(Logs.Messages, l => l.Contains("Level 2's template could not be made ahead (InvalidOperationException: no room); building it now."));
+
+        // One made ahead and then not wanted (the game went elsewhere) still has its failure told, at a later load.
+        failures = 0;
+        Assert.True(LevelCatalog.TryFromTexts([Level(0), Level(1), Level(2), Level(3)], out var four, out error), error);
+        var other = new LevelTemplateSource(four, null, null, 0, Build);
+        other.Refresh(other.Templates, 0);
+        other.Refresh(other.Templates, 2);
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            other.Refresh(other.Templates, 2);
+            return Logs.Messages.Any(l => l.Contains("Level 2's template could not be made ahead (InvalidOperationException: no room)."));
+        }, 5000));
     }
 }
