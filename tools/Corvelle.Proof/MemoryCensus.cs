@@ -41,7 +41,7 @@ public static class MemoryCensus
             {
                 written += Bytes(m);
                 vertices += m.VertexCount;
-                for (var c = m.Coarser; c is not null; c = c.Coarser) coarse += Bytes(c);
+                coarse += Chain(m);
             }
             foreach (var g in meshes.GroupBy(m => Kind(m.Name)).Select(g => (g.Key, N: g.Count(), B: g.Sum(m => Bytes(m) + Chain(m)))).OrderByDescending(g => g.B).Take(12))
                 Console.Out.WriteLine($"  {g.Key,-24} {g.N,4} meshes {Mb(g.B),9}");
