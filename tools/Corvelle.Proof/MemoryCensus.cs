@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Corvelle.Desktop.Hosting;
 using Corvelle.Engine;
 
@@ -36,16 +37,21 @@ public static class MemoryCensus
                     foreach (var m in d.Values) if (m is Mesh mesh) meshes.Add(mesh);
             var set = rt.Rendering.MeshRenderers;
             for (int i = 0; i < set.Count; i++) if (set[i].Mesh is { } m) meshes.Add(m);
-            long written = 0, coarse = 0, vertices = 0;
+            long written = 0, coarse = 0, vertices = 0, colours = 0, indices = 0;
             foreach (var m in meshes)
             {
                 written += Bytes(m);
                 vertices += m.VertexCount;
                 coarse += Chain(m);
+                for (var c = m; c is not null; c = c.Coarser)
+                {
+                    colours += c.HasColors ? c.VertexCount * (long)Unsafe.SizeOf<Color>() : 0;
+                    indices += c.Indices.Length * (long)sizeof(int);
+                }
             }
             foreach (var g in meshes.GroupBy(m => Kind(m.Name)).Select(g => (g.Key, N: g.Count(), B: g.Sum(m => Bytes(m) + Chain(m)))).OrderByDescending(g => g.B).Take(12))
                 Console.Out.WriteLine($"  {g.Key,-24} {g.N,4} meshes {Mb(g.B),9}");
-            Console.Out.WriteLine($"meshes: {meshes.Count} made, {vertices:N0} vertices, {Mb(written)} of arrays, {Mb(coarse)} more in their coarse levels");
+            Console.Out.WriteLine($"meshes: {meshes.Count} made, {vertices:N0} vertices, {Mb(written)} of arrays, {Mb(coarse)} more in their coarse levels; of both, {Mb(colours)} vertex colours and {Mb(indices)} indices");
 
             long sprites = 0; int painted = 0;
             var lib = Corvelle.Content.Sprites.SpriteLibrary.Shared;
@@ -82,7 +88,8 @@ public static class MemoryCensus
         return cut > 0 ? name[..cut] : name;
     }
 
-    private static long Bytes(Mesh m) => m.VertexCount * (12L + 12L + (m.HasColors ? 4L : 0L)) + m.Indices.Length * 4L;
+    private static long Bytes(Mesh m) =>
+        m.VertexCount * (2L * Unsafe.SizeOf<System.Numerics.Vector3>() + (m.HasColors ? Unsafe.SizeOf<Color>() : 0)) + m.Indices.Length * (long)sizeof(int);
 
     private static string Mb(long bytes) => $"{bytes / 1048576.0:F1} MB";
 }

@@ -160,6 +160,7 @@ public sealed class WindowHost : IDisposable
         var o = Session.Options;
         var stats = o.Stats ? new FrameStats() : null;
         var pause = new BackgroundPause(rt, BackgroundPause.AppliesTo(o));
+        var settle = new HeapSettle(GC.GetTotalAllocatedBytes());
         long prev = Stopwatch.GetTimestamp();
         bool first = true, resumed = false;
         // A recorded or replayed run steps game time by 1/60 s a frame, as headless, so it repeats whatever the frame rate.
@@ -192,6 +193,11 @@ public sealed class WindowHost : IDisposable
             long a1 = GC.GetAllocatedBytesForCurrentThread();
             double updateMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds - Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds;
             if (rt.Clock.FrameCount > 1 && !resumed) stats?.Record(frameMs, updateMs, a1 - a0);
+            if (settle.ShouldSettle(GC.GetTotalAllocatedBytes()))
+            {
+                HeapSettle.Compact(rt.Logger);
+                settle.Settled(GC.GetTotalAllocatedBytes());
+            }
             if (first) Log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started.");
             first = resumed = false;
         }

@@ -42,7 +42,12 @@ public sealed class AdRenderPass : IRenderPass
     /// <summary>The opacity of what is being drawn (a native card fading in), 1 for everything else.</summary>
     private float alpha = 1f;
 
-    public AdRenderPass(AdOverlay ads) => this.ads = ads;
+    public AdRenderPass(AdOverlay ads)
+    {
+        this.ads = ads;
+        // Painted ahead on a worker: painted at the first ad, the pictures cost that frame tens of milliseconds.
+        _ = AdArt.Library.PaintInBackground();
+    }
 
     public void Draw(RenderFrame frame)
     {

@@ -1,0 +1,57 @@
+using System.Diagnostics;
+using System.Runtime;
+using Corvelle.Engine;
+
+namespace Corvelle.Desktop.Hosting;
+
+/// <summary>
+/// Gives the memory of a burst of background work back once the work is over. The frame loop allocates nothing, so
+/// the garbage that the start's painting, the levels' templates and the meshes' coarse levels leave on their threads
+/// is never collected by the frames that follow: it stays in the heap, much of it as holes between live arrays, and
+/// in the working set for good. Once a good deal has been allocated since the last settle and then nothing at all for
+/// half a second (the workers are done), the heap is compacted once and what it no longer needs handed back.
+/// </summary>
+public sealed class HeapSettle
+{
+    /// <summary>Allocated since the last settle before another is worth its pause (about 10 ms on a 40 MB heap).</summary>
+    public const long WorthBytes = 24L << 20;
+
+    /// <summary>Frames without any allocation that mean the background is done.</summary>
+    public const int QuietFrames = 30;
+
+    private long settledAt;
+    private long lastSeen;
+    private int quiet;
+
+    /// <param name="allocated">The process's allocation so far, as the first <see cref="ShouldSettle"/> would be given it.</param>
+    public HeapSettle(long allocated) => settledAt = lastSeen = allocated;
+
+    /// <summary>
+    /// Call once a frame with the bytes allocated by the process so far; true means settle now (then call
+    /// <see cref="Settled"/> with the count after it).
+    /// </summary>
+    public bool ShouldSettle(long allocated)
+    {
+        quiet = allocated == lastSeen ? quiet + 1 : 0;
+        lastSeen = allocated;
+        return quiet >= QuietFrames && allocated - settledAt >= WorthBytes;
+    }
+
+    /// <summary>Starts counting towards the next settle from <paramref name="allocated"/>.</summary>
+    public void Settled(long allocated)
+    {
+        settledAt = lastSeen = allocated;
+        quiet = 0;
+    }
+
+    /// <summary>One compacting collection of every generation, large objects too, that hands free memory back to the system.</summary>
+    public static void Compact(Logger log)
+    {
+        long before = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        long start = Stopwatch.GetTimestamp();
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        long after = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        log.Info($"Heap settled after background work: {before >> 20} MB committed before, {after >> 20} MB after, in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms.");
+    }
+}
