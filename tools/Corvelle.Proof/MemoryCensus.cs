@@ -45,8 +45,8 @@ public static class MemoryCensus
                 coarse += Chain(m);
                 for (var c = m; c is not null; c = c.Coarser)
                 {
-                    colours += c.HasColors ? c.VertexCount * (long)Unsafe.SizeOf<Color>() : 0;
-                    indices += c.Indices.Length * (long)sizeof(int);
+                    colours += c.HasColors ? c.VertexCount * (long)Unsafe.SizeOf<Color32>() : 0;
+                    indices += c.Indices.Length * (long)sizeof(ushort);
                 }
             }
             foreach (var g in meshes.GroupBy(m => Kind(m.Name)).Select(g => (g.Key, N: g.Count(), B: g.Sum(m => Bytes(m) + Chain(m)))).OrderByDescending(g => g.B).Take(12))
@@ -89,7 +89,7 @@ public static class MemoryCensus
     }
 
     private static long Bytes(Mesh m) =>
-        m.VertexCount * (2L * Unsafe.SizeOf<System.Numerics.Vector3>() + (m.HasColors ? Unsafe.SizeOf<Color>() : 0)) + m.Indices.Length * (long)sizeof(int);
+        m.VertexCount * (2L * Unsafe.SizeOf<System.Numerics.Vector3>() + (m.HasColors ? Unsafe.SizeOf<Color32>() : 0)) + m.Indices.Length * (long)sizeof(ushort);
 
     private static string Mb(long bytes) => $"{bytes / 1048576.0:F1} MB";
 }

@@ -46,9 +46,9 @@ internal static class Recolor
     private static Mesh Recoloured(Mesh mesh, int hueDegrees, char mark, Func<Color, int, Color> recolour)
     {
         var src = mesh.Colors;
-        var colors = new Color[src.Length];
-        for (int i = 0; i < src.Length; i++) colors[i] = recolour(src[i], hueDegrees);
-        return new Mesh($"{mesh.Name}{mark}{hueDegrees}", mesh.Positions.ToArray(), mesh.Normals.ToArray(), mesh.Indices.ToArray(), colors, mesh.Error);
+        var colors = new Color32[src.Length];
+        for (int i = 0; i < src.Length; i++) colors[i] = Color32.From(recolour(src[i].ToColor(), hueDegrees));
+        return mesh.Recoloured($"{mesh.Name}{mark}{hueDegrees}", colors);
     }
 
     public static Color Tint(Color c, int hueDegrees)

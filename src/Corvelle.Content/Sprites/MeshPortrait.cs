@@ -104,9 +104,9 @@ internal sealed class MeshPortrait
                 var nb = Vector3.TransformNormal(nor[i1], view);
                 var nc = Vector3.TransformNormal(nor[i2], view);
                 if (back) { na = -na; nb = -nb; nc = -nc; }
-                var ca = Albedo(hasColors ? col[i0] : Color.White, tint);
-                var cb = Albedo(hasColors ? col[i1] : Color.White, tint);
-                var cc = Albedo(hasColors ? col[i2] : Color.White, tint);
+                var ca = Albedo(hasColors ? col[i0].ToColor() : Color.White, tint);
+                var cb = Albedo(hasColors ? col[i1].ToColor() : Color.White, tint);
+                var cc = Albedo(hasColors ? col[i2].ToColor() : Color.White, tint);
                 if (transparent) seeThrough.Add(((a.Z + b.Z + c.Z) / 3f, a, b, c, na, nb, nc, ca, cb, cc, p.Material));
                 else Triangle(frame, w, h, color, depth, a, b, c, na, nb, nc, ca, cb, cc, p.Material, blend: false);
             }

@@ -17,7 +17,7 @@ public sealed class HeapSettle
     public const long WorthBytes = 24L << 20;
 
     /// <summary>Frames without any allocation that mean the background is done.</summary>
-    public const int QuietFrames = 30;
+    public const int QuietFrames = 8;
 
     private long settledAt;
     private long lastSeen;

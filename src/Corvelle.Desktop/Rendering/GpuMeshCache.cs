@@ -70,7 +70,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         int n = src.VertexCount;
         var idx = src.Indices;
         byte* vertices = (byte*)NativeMemory.Alloc((nuint)Math.Max(n * Stride, 1));
-        ushort* indices = (ushort*)NativeMemory.Alloc((nuint)Math.Max(idx.Length * 2, 2));
         try
         {
             var p = src.Positions;
@@ -81,10 +80,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
                 byte* v = vertices + i * Stride;
                 *(Vector3*)v = p[i];
                 *(Vector3*)(v + 12) = nn[i];
-                var col = src.HasColors ? c[i] : Engine.Color.White;
-                v[24] = col.RByte; v[25] = col.GByte; v[26] = col.BByte; v[27] = col.AByte;
+                *(Engine.Color32*)(v + 24) = src.HasColors ? c[i] : Engine.Color32.White;
             }
-            for (int i = 0; i < idx.Length; i++) indices[i] = (ushort)idx[i];
 
             uint vao = Rlgl.LoadVertexArray();
             Rlgl.EnableVertexArray(vao);
@@ -95,14 +92,16 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             Rlgl.EnableVertexAttribute(NormalAt);
             Rlgl.SetVertexAttribute(ColorAt, 4, GlUnsignedByte, true, Stride, 24);
             Rlgl.EnableVertexAttribute(ColorAt);
-            uint ibo = Rlgl.LoadVertexBufferElement(indices, idx.Length * 2, false);
+            uint ibo;
+            // The mesh keeps its indices as the buffer wants them: they go up straight from its array.
+            fixed (ushort* indices = idx)
+                ibo = Rlgl.LoadVertexBufferElement(indices, idx.Length * 2, false);
             Rlgl.DisableVertexArray();
             return new GpuMesh(vao, vbo, ibo, idx.Length);
         }
         finally
         {
             NativeMemory.Free(vertices);
-            NativeMemory.Free(indices);
         }
     }
 

@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Corvelle.Engine;
 
 /// <summary>
-/// Triangles to draw: positions, unit normals, optional vertex colours and indices, three per triangle.
+/// Triangles to draw: positions, unit normals, optional vertex colours and indices, three per triangle, kept as a
+/// vertex buffer holds them (colours at eight bits a channel, 16-bit indices), since every mesh stays in memory.
 /// Triangles wind so that cross(b − a, c − a) points out of the surface. A mesh does not change after it is
 /// made, so renderers can upload it once; shared meshes are shared by every renderer and clone that uses them.
 /// Generated shapes are available here (<see cref="Box"/>, <see cref="Sphere"/>, …) and, combined and coloured,
@@ -17,13 +18,20 @@ public sealed class Mesh
 
     private readonly Vector3[] positions;
     private readonly Vector3[] normals;
-    private readonly Color[]? colors;
-    private readonly int[] indices;
+    private readonly Color32[]? colors;
+    private readonly ushort[] indices;
     private Mesh? coarser;
 
     /// <summary>Makes a mesh from arrays that it then owns (they must not be changed afterwards).</summary>
     /// <param name="error">How far, at most, the triangles lie from the shape they stand for (0 for an exact shape).</param>
     public Mesh(string name, Vector3[] positions, Vector3[] normals, int[] indices, Color[]? colors = null, float error = 0f)
+        : this(name, positions, normals, Narrow(indices, positions), Pack(colors), error)
+    {
+    }
+
+    /// <summary>Makes a mesh from arrays in the form it keeps them, which it then owns (they must not be changed afterwards).</summary>
+    /// <param name="error">How far, at most, the triangles lie from the shape they stand for (0 for an exact shape).</param>
+    public Mesh(string name, Vector3[] positions, Vector3[] normals, ushort[] indices, Color32[]? colors, float error = 0f)
     {
         ArgumentNullException.ThrowIfNull(positions);
         ArgumentNullException.ThrowIfNull(normals);
@@ -33,7 +41,7 @@ public sealed class Mesh
         if (positions.Length > MaxVertices) throw new ArgumentException($"A mesh holds at most {MaxVertices} vertices, not {positions.Length}.", nameof(positions));
         if (indices.Length % 3 != 0) throw new ArgumentException("Indices come in threes.", nameof(indices));
         foreach (var i in indices)
-            if ((uint)i >= (uint)positions.Length) throw new ArgumentException($"Index {i} is outside the {positions.Length} vertices.", nameof(indices));
+            if (i >= positions.Length) throw new ArgumentException($"Index {i} is outside the {positions.Length} vertices.", nameof(indices));
 
         if (!(error >= 0f) || float.IsInfinity(error)) throw new ArgumentOutOfRangeException(nameof(error), error, "The error is a distance: finite and not negative.");
         Name = name;
@@ -54,13 +62,60 @@ public sealed class Mesh
         BoundsRadius = MathF.Sqrt(r2);
     }
 
+    // Indices are kept in 16 bits (a mesh has at most 65,535 vertices); one that does not fit is outside the vertices.
+    private static ushort[] Narrow(int[] indices, Vector3[] positions)
+    {
+        ArgumentNullException.ThrowIfNull(indices);
+        ArgumentNullException.ThrowIfNull(positions);
+        var narrow = new ushort[indices.Length];
+        for (int k = 0; k < indices.Length; k++)
+        {
+            int i = indices[k];
+            if ((uint)i >= (uint)positions.Length) throw new ArgumentException($"Index {i} is outside the {positions.Length} vertices.", nameof(indices));
+            narrow[k] = (ushort)i;
+        }
+        return narrow;
+    }
+
+    private static Color32[]? Pack(Color[]? colors)
+    {
+        if (colors is null) return null;
+        var packed = new Color32[colors.Length];
+        for (int i = 0; i < colors.Length; i++) packed[i] = Color32.From(colors[i]);
+        return packed;
+    }
+
+    /// <summary>
+    /// The same triangles in other vertex colours, under another name: the new mesh shares this one's positions,
+    /// normals and indices (a mesh never changes, so they can be shared), and has no coarser stand-in yet.
+    /// </summary>
+    public Mesh Recoloured(string name, Color32[] colors)
+    {
+        ArgumentNullException.ThrowIfNull(colors);
+        if (colors.Length != positions.Length) throw new ArgumentException("One colour per position is needed.", nameof(colors));
+        return new Mesh(this, name, colors);
+    }
+
+    private Mesh(Mesh shape, string name, Color32[] colors)
+    {
+        Name = name;
+        Error = shape.Error;
+        positions = shape.positions;
+        normals = shape.normals;
+        indices = shape.indices;
+        this.colors = colors;
+        BoundsCenter = shape.BoundsCenter;
+        BoundsExtents = shape.BoundsExtents;
+        BoundsRadius = shape.BoundsRadius;
+    }
+
     public string Name { get; }
     public ReadOnlySpan<Vector3> Positions => positions;
     public ReadOnlySpan<Vector3> Normals => normals;
     /// <summary>Vertex colours, or empty when the mesh has none (it then draws in its material's colour).</summary>
-    public ReadOnlySpan<Color> Colors => colors;
+    public ReadOnlySpan<Color32> Colors => colors;
     public bool HasColors => colors is not null;
-    public ReadOnlySpan<int> Indices => indices;
+    public ReadOnlySpan<ushort> Indices => indices;
     public int VertexCount => positions.Length;
     public int TriangleCount => indices.Length / 3;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Corvelle.Engine;
 
@@ -12,14 +13,25 @@ public sealed class MeshBuilder
 {
     private readonly List<Vector3> positions = new();
     private readonly List<Vector3> normals = new();
-    private readonly List<Color> colors = new();
+    private readonly List<Color32> colors = new();
     private readonly List<int> indices = new();
     private Matrix4x4 placement = Matrix4x4.Identity;
     private Matrix4x4 normalMatrix = Matrix4x4.Identity;
     private bool mirrored;
 
+    private Color color = Color.White;
+    private Color32 packed = Color32.White;
+
     /// <summary>Colour given to the vertices of the shapes added next.</summary>
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            color = value;
+            packed = Color32.From(value);
+        }
+    }
 
     /// <summary>Transform applied to the shapes added next (after their own centre offset).</summary>
     public Matrix4x4 Placement
@@ -50,7 +62,7 @@ public sealed class MeshBuilder
         positions.Add(Vector3.Transform(position, placement));
         var n = Vector3.TransformNormal(normal, normalMatrix);
         normals.Add(n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY);
-        colors.Add(Color);
+        colors.Add(packed);
         return positions.Count - 1;
     }
 
@@ -308,7 +320,7 @@ public sealed class MeshBuilder
         var c = mesh.Colors;
         for (int i = 0; i < p.Length; i++)
         {
-            Color = mesh.HasColors ? keep * c[i] : keep;
+            Color = mesh.HasColors ? keep * c[i].ToColor() : keep;
             AddVertex(p[i], n[i]);
         }
         Color = keep;
@@ -325,8 +337,14 @@ public sealed class MeshBuilder
 
     /// <summary>Makes the mesh; the builder can be cleared and reused afterwards.</summary>
     /// <param name="error">How far, at most, the shapes' triangles lie from their smooth forms (see <see cref="Mesh.Error"/>).</param>
-    public Mesh ToMesh(string name, float error = 0f) =>
-        new(name, positions.ToArray(), normals.ToArray(), indices.ToArray(), colors.ToArray(), error);
+    public Mesh ToMesh(string name, float error = 0f)
+    {
+        // An index past 16 bits would wrap here, but the mesh refuses more than 65,535 vertices before it reads one.
+        var narrow = new ushort[indices.Count];
+        var wide = CollectionsMarshal.AsSpan(indices);
+        for (int i = 0; i < wide.Length; i++) narrow[i] = (ushort)wide[i];
+        return new(name, positions.ToArray(), normals.ToArray(), narrow, colors.ToArray(), error);
+    }
 
     // A grid of rows × cols vertices whose rows run downward (or around) and columns around, as a sphere's do.
     private void Grid(int start, int rows, int cols, bool skipTopFan, bool skipBottomFan)

@@ -127,7 +127,7 @@ public sealed class MeshDetailTests
         var from = Chain(part);
         var to = Chain(shifted);
         Assert.Equal(from.Select(m => m.TriangleCount), to.Select(m => m.TriangleCount));
-        Assert.Equal(Recolor.Shift(from[^1].Colors[0], 120), to[^1].Colors[0]);
+        Assert.Equal(Color32.From(Recolor.Shift(from[^1].Colors[0].ToColor(), 120)), to[^1].Colors[0]);
     }
 
     [Fact]

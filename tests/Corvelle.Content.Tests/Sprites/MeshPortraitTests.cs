@@ -14,9 +14,9 @@ public sealed class MeshPortraitTests
 
     private static Mesh Coloured(Mesh shape, Color c)
     {
-        var colours = new Color[shape.VertexCount];
-        Array.Fill(colours, c);
-        return new Mesh("tinted", shape.Positions.ToArray(), shape.Normals.ToArray(), shape.Indices.ToArray(), colours);
+        var colours = new Color32[shape.VertexCount];
+        Array.Fill(colours, Color32.From(c));
+        return shape.Recoloured("tinted", colours);
     }
 
     [Fact]

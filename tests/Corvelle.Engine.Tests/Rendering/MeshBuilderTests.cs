@@ -93,8 +93,8 @@ public sealed class MeshBuilderTests
         b.AddSphere(1f, new Vector3(0, 1, 0), 8, 6);
         var m = b.ToMesh("pair");
 
-        Assert.Equal(red, m.Colors[0]);
-        Assert.Equal(Color.White, m.Colors[m.VertexCount - 1]);
+        Assert.Equal(new Color32(255, 0, 0), m.Colors[0]);
+        Assert.Equal(Color32.White, m.Colors[m.VertexCount - 1]);
         // The sphere's centre offset is scaled with it: it spans y = 12 - 2 … 12 + 2.
         Assert.Equal(14f, m.BoundsCenter.Y + m.BoundsExtents.Y, 3);
         Assert.Equal(-0.5f, m.BoundsCenter.Y - m.BoundsExtents.Y, 3);
@@ -106,7 +106,8 @@ public sealed class MeshBuilderTests
     {
         var part = new MeshBuilder { Color = new Color(1, 0.5f, 0) }.AddBox(Vector3.One).ToMesh("part");
         var whole = new MeshBuilder { Color = new Color(0.5f, 1, 1) }.AddMesh(part).ToMesh("whole");
-        Assert.Equal(new Color(0.5f, 0.5f, 0), whole.Colors[0]);
+        // Kept at eight bits: 0.5 is 128 of 255 either way round.
+        Assert.Equal(Color32.From(new Color(0.5f, 0.5f, 0)), whole.Colors[0]);
         Assert.Equal(part.TriangleCount, whole.TriangleCount);
     }
 
@@ -119,6 +120,33 @@ public sealed class MeshBuilderTests
         Assert.Throws<ArgumentException>(() => new Mesh("d", new Vector3[Mesh.MaxVertices + 1], new Vector3[Mesh.MaxVertices + 1], []));
         Assert.Throws<ArgumentOutOfRangeException>(() => new Mesh("e", [], [], [], error: -0.1f));
         Assert.Throws<ArgumentOutOfRangeException>(() => new Mesh("f", [], [], [], error: float.NaN));
+    }
+
+    [Fact]
+    public void Indices_kept_in_16_bits_reach_the_last_of_the_most_vertices_a_mesh_holds()
+    {
+        int n = Mesh.MaxVertices;
+        var m = new Mesh("full", new Vector3[n], new Vector3[n], [0, n - 2, n - 1]);
+        Assert.Equal([0, n - 2, n - 1], m.Indices.ToArray().Select(i => (int)i));
+        Assert.Throws<ArgumentException>(() => new Mesh("past", new Vector3[n], new Vector3[n], [0, 1, n]));
+        Assert.Throws<ArgumentException>(() => new Mesh("negative", new Vector3[3], new Vector3[3], [0, 1, -1]));
+    }
+
+    [Fact]
+    public void A_recoloured_mesh_shares_the_shape_and_has_its_own_colours()
+    {
+        var shape = new MeshBuilder { Color = new Color(1, 0, 0) }.AddSphere(1f, default, 8, 6).ToMesh("ball", 0.05f);
+        shape.SetCoarser(new MeshBuilder().AddSphere(1f, default, 4, 3).ToMesh("ball~", 0.3f));
+        var blue = new Color32[shape.VertexCount];
+        Array.Fill(blue, new Color32(0, 0, 255));
+        var recoloured = shape.Recoloured("ball.blue", blue);
+
+        Assert.True(recoloured.Positions == shape.Positions && recoloured.Indices == shape.Indices, "the same arrays, not copies");
+        Assert.Equal((shape.BoundsCenter, shape.BoundsExtents, shape.BoundsRadius, shape.Error), (recoloured.BoundsCenter, recoloured.BoundsExtents, recoloured.BoundsRadius, recoloured.Error));
+        Assert.Equal(new Color32(0, 0, 255), recoloured.Colors[0]);
+        Assert.Equal(new Color32(255, 0, 0), shape.Colors[0]);
+        Assert.Null(recoloured.Coarser); // its levels are its own, made the same way
+        Assert.Throws<ArgumentException>(() => shape.Recoloured("short", new Color32[2]));
     }
 
     [Theory]
