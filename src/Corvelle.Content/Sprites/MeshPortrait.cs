@@ -75,48 +75,72 @@ internal sealed class MeshPortrait
         float cx = (minX + maxX) * 0.5f, cy = (cropBottom + maxY) * 0.5f;
         var frame = new Frame(scale, w * 0.5f - cx * scale, h * 0.5f + cy * scale);
 
-        var color = new Vector4[w * h];
-        var depth = new float[w * h];
-        Array.Fill(depth, float.MinValue);
-
+        // The picture is made a band of rows at a time, the meshes walked again for each band: the whole supersampled
+        // picture at once was 12 MB of samples for a 256-pixel card, and the shop paints eighteen of them at the start.
+        int band = Math.Min(h, BandRows * ss);
+        var color = new Vector4[w * band];
+        var depth = new float[w * band];
+        var bytes = new byte[width * height * 4];
         var seeThrough = new List<(float Depth, Vector3 A, Vector3 B, Vector3 C, Vector3 Na, Vector3 Nb, Vector3 Nc, Vector4 Ca, Vector4 Cb, Vector4 Cc, Material M)>();
-        foreach (var p in pieces)
+        for (int top = 0; top < h; top += band)
         {
-            var mesh = p.Mesh;
-            var pos = mesh.Positions;
-            var nor = mesh.Normals;
-            var col = mesh.Colors;
-            var idx = mesh.Indices;
-            bool hasColors = mesh.HasColors;
-            var tint = p.Material.Color;
-            bool transparent = p.Material.IsTransparent;
-            for (int t = 0; t + 2 < idx.Length; t += 3)
+            int rows = Math.Min(band, h - top);
+            var target = new Band(top, rows, w, color, depth);
+            Array.Clear(color);
+            Array.Fill(depth, float.MinValue);
+            seeThrough.Clear();
+            foreach (var p in pieces)
             {
-                int i0 = idx[t], i1 = idx[t + 1], i2 = idx[t + 2];
-                var a = ToView(pos[i0] * p.Scale + p.Position, view);
-                var b = ToView(pos[i1] * p.Scale + p.Position, view);
-                var c = ToView(pos[i2] * p.Scale + p.Position, view);
-                // Models wind their triangles to face outward; a face turned away from the viewer is its back.
-                var faceNormal = Vector3.Cross(b - a, c - a);
-                bool back = faceNormal.Z < 0;
-                if (back && !p.Material.DoubleSided) continue;
-                var na = Vector3.TransformNormal(nor[i0], view);
-                var nb = Vector3.TransformNormal(nor[i1], view);
-                var nc = Vector3.TransformNormal(nor[i2], view);
-                if (back) { na = -na; nb = -nb; nc = -nc; }
-                var ca = Albedo(hasColors ? col[i0].ToColor() : Color.White, tint);
-                var cb = Albedo(hasColors ? col[i1].ToColor() : Color.White, tint);
-                var cc = Albedo(hasColors ? col[i2].ToColor() : Color.White, tint);
-                if (transparent) seeThrough.Add(((a.Z + b.Z + c.Z) / 3f, a, b, c, na, nb, nc, ca, cb, cc, p.Material));
-                else Triangle(frame, w, h, color, depth, a, b, c, na, nb, nc, ca, cb, cc, p.Material, blend: false);
+                var mesh = p.Mesh;
+                var pos = mesh.Positions;
+                var nor = mesh.Normals;
+                var col = mesh.Colors;
+                var idx = mesh.Indices;
+                bool hasColors = mesh.HasColors;
+                var tint = p.Material.Color;
+                bool transparent = p.Material.IsTransparent;
+                for (int t = 0; t + 2 < idx.Length; t += 3)
+                {
+                    int i0 = idx[t], i1 = idx[t + 1], i2 = idx[t + 2];
+                    var a = ToView(pos[i0] * p.Scale + p.Position, view);
+                    var b = ToView(pos[i1] * p.Scale + p.Position, view);
+                    var c = ToView(pos[i2] * p.Scale + p.Position, view);
+                    if (!target.Reaches(frame, a, b, c)) continue;
+                    // Models wind their triangles to face outward; a face turned away from the viewer is its back.
+                    var faceNormal = Vector3.Cross(b - a, c - a);
+                    bool back = faceNormal.Z < 0;
+                    if (back && !p.Material.DoubleSided) continue;
+                    var na = Vector3.TransformNormal(nor[i0], view);
+                    var nb = Vector3.TransformNormal(nor[i1], view);
+                    var nc = Vector3.TransformNormal(nor[i2], view);
+                    if (back) { na = -na; nb = -nb; nc = -nc; }
+                    var ca = Albedo(hasColors ? col[i0].ToColor() : Color.White, tint);
+                    var cb = Albedo(hasColors ? col[i1].ToColor() : Color.White, tint);
+                    var cc = Albedo(hasColors ? col[i2].ToColor() : Color.White, tint);
+                    if (transparent) seeThrough.Add(((a.Z + b.Z + c.Z) / 3f, a, b, c, na, nb, nc, ca, cb, cc, p.Material));
+                    else Triangle(frame, target, a, b, c, na, nb, nc, ca, cb, cc, p.Material, blend: false);
+                }
             }
+            seeThrough.Sort(static (x, y) => x.Depth.CompareTo(y.Depth));
+            foreach (var st in seeThrough) Triangle(frame, target, st.A, st.B, st.C, st.Na, st.Nb, st.Nc, st.Ca, st.Cb, st.Cc, st.M, blend: true);
+            Reduce(target, ss, width, bytes);
         }
-        seeThrough.Sort(static (x, y) => x.Depth.CompareTo(y.Depth));
-        foreach (var s in seeThrough) Triangle(frame, w, h, color, depth, s.A, s.B, s.C, s.Na, s.Nb, s.Nc, s.Ca, s.Cb, s.Cc, s.M, blend: true);
 
-        var bytes = Reduce(color, w, h, ss, width, height);
         if (FadeBottom > 0f) Fade(bytes, width, height, FadeBottom);
         return bytes;
+    }
+
+    /// <summary>Rows of the finished picture made at once.</summary>
+    private const int BandRows = 16;
+
+    // Supersampled rows top .. top + rows of the picture, w samples wide, held in color and depth from their row 0.
+    private readonly record struct Band(int Top, int Rows, int Width, Vector4[] Color, float[] Depth)
+    {
+        public bool Reaches(Frame frame, Vector3 a, Vector3 b, Vector3 c)
+        {
+            float ya = frame.ToPixel(a).Y, yb = frame.ToPixel(b).Y, yc = frame.ToPixel(c).Y;
+            return MathF.Max(ya, MathF.Max(yb, yc)) >= Top - 1 && MathF.Min(ya, MathF.Min(yb, yc)) <= Top + Rows + 1;
+        }
     }
 
     private static void Fade(byte[] bytes, int width, int height, float share)
@@ -145,9 +169,12 @@ internal sealed class MeshPortrait
 
     private static Vector4 Albedo(Color vertex, Color tint) => new(vertex.R * tint.R, vertex.G * tint.G, vertex.B * tint.B, vertex.A * tint.A);
 
-    private static void Triangle(Frame frame, int w, int h, Vector4[] color, float[] depth, Vector3 a, Vector3 b, Vector3 c,
+    private static void Triangle(Frame frame, Band band, Vector3 a, Vector3 b, Vector3 c,
         Vector3 na, Vector3 nb, Vector3 nc, Vector4 ca, Vector4 cb, Vector4 cc, Material m, bool blend)
     {
+        int w = band.Width;
+        var color = band.Color;
+        var depth = band.Depth;
         var pa = frame.ToPixel(a);
         var pb = frame.ToPixel(b);
         var pc = frame.ToPixel(c);
@@ -155,8 +182,8 @@ internal sealed class MeshPortrait
         if (MathF.Abs(area) < 1e-6f) return;
         int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(pa.X, MathF.Min(pb.X, pc.X))));
         int x1 = Math.Min(w - 1, (int)MathF.Ceiling(MathF.Max(pa.X, MathF.Max(pb.X, pc.X))));
-        int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(pa.Y, MathF.Min(pb.Y, pc.Y))));
-        int y1 = Math.Min(h - 1, (int)MathF.Ceiling(MathF.Max(pa.Y, MathF.Max(pb.Y, pc.Y))));
+        int y0 = Math.Max(band.Top, (int)MathF.Floor(MathF.Min(pa.Y, MathF.Min(pb.Y, pc.Y))));
+        int y1 = Math.Min(band.Top + band.Rows - 1, (int)MathF.Ceiling(MathF.Max(pa.Y, MathF.Max(pb.Y, pc.Y))));
         float inv = 1f / area;
         for (int y = y0; y <= y1; y++)
         {
@@ -166,7 +193,7 @@ internal sealed class MeshPortrait
                 float wa = Edge(pb, pc, p) * inv, wb = Edge(pc, pa, p) * inv, wc = Edge(pa, pb, p) * inv;
                 if (wa < 0 || wb < 0 || wc < 0) continue;
                 float z = wa * a.Z + wb * b.Z + wc * c.Z;
-                int i = y * w + x;
+                int i = (y - band.Top) * w + x;
                 if (z <= depth[i]) continue;
                 var n = Vector3.Normalize(wa * na + wb * nb + wc * nc);
                 var albedo = wa * ca + wb * cb + wc * cc;
@@ -202,20 +229,22 @@ internal sealed class MeshPortrait
         return Vector3.Min(lit, Vector3.One);
     }
 
-    /// <summary>Averages each block of samples into one pixel, weighting colours by coverage.</summary>
-    private static byte[] Reduce(Vector4[] color, int w, int h, int ss, int width, int height)
+    /// <summary>Averages each block of a band's samples into one pixel of the picture, weighting colours by coverage.</summary>
+    private static void Reduce(Band band, int ss, int width, byte[] bytes)
     {
-        var bytes = new byte[width * height * 4];
+        var color = band.Color;
+        int w = band.Width;
         float n = ss * ss;
-        for (int y = 0; y < height; y++)
+        for (int row = 0; row < band.Rows / ss; row++)
         {
+            int y = band.Top / ss + row;
             for (int x = 0; x < width; x++)
             {
                 var sum = Vector4.Zero;
                 for (int sy = 0; sy < ss; sy++)
                     for (int sx = 0; sx < ss; sx++)
                     {
-                        var c = color[(y * ss + sy) * w + x * ss + sx];
+                        var c = color[(row * ss + sy) * w + x * ss + sx];
                         sum += new Vector4(c.X * c.W, c.Y * c.W, c.Z * c.W, c.W);
                     }
                 float a = sum.W / n;
@@ -227,7 +256,6 @@ internal sealed class MeshPortrait
                 bytes[o + 3] = ToByte(a);
             }
         }
-        return bytes;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
