@@ -24,7 +24,8 @@ public sealed class HeapSettle
     private long lastSeen;
     private int quiet;
 
-    /// <param name="allocated">The process's allocation so far, as the first <see cref="ShouldSettle"/> would be given it.</param>
+    /// <param name="allocated">Where the count towards the first settle starts: 0 counts the whole start, whose painting
+    /// and building happen before the window's first frame as much as after it.</param>
     public HeapSettle(long allocated) => settledAt = lastSeen = allocated;
 
     /// <summary>

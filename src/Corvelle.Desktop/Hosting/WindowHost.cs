@@ -160,7 +160,7 @@ public sealed class WindowHost : IDisposable
         var o = Session.Options;
         var stats = o.Stats ? new FrameStats() : null;
         var pause = new BackgroundPause(rt, BackgroundPause.AppliesTo(o));
-        var settle = new HeapSettle(GC.GetTotalAllocatedBytes());
+        var settle = new HeapSettle(allocated: 0); // the start's own garbage counts
         long prev = Stopwatch.GetTimestamp();
         bool first = true, resumed = false;
         // A recorded or replayed run steps game time by 1/60 s a frame, as headless, so it repeats whatever the frame rate.
