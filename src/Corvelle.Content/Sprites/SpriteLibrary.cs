@@ -39,13 +39,26 @@ public sealed class SpriteLibrary
     {
         var sprite = Sprite.Lazy(name, width, height, () =>
         {
-            var p = new Painter(width, height);
-            paint(p);
-            return p.ToRgba();
+            // Taken while in use: a sprite read inside this one's painting paints in buffers of its own.
+            var shared = batch;
+            batch = null;
+            try
+            {
+                var p = new Painter(width, height, shared);
+                paint(p);
+                return p.ToRgba();
+            }
+            finally
+            {
+                batch = shared;
+            }
         }, pixelsPerUnit, border);
         sprites[name] = sprite;
         return sprite;
     }
+
+    // The buffers of the batch this thread is painting, if any (a sprite painted elsewhere takes its own).
+    [ThreadStatic] private static PaintBuffers? batch;
 
     public Sprite Get(string name) =>
         sprites.TryGetValue(name, out var s) ? s : throw new KeyNotFoundException($"No sprite named '{name}'.");
@@ -63,8 +76,17 @@ public sealed class SpriteLibrary
         var all = sprites.Values.ToArray();
         return Task.Run(() =>
         {
-            foreach (var s in all)
-                if (!s.IsPainted && !s.IsReleased) _ = s.Pixels;
+            // One set of working buffers for the whole batch: a set a sprite was most of the start's garbage.
+            batch = new PaintBuffers();
+            try
+            {
+                foreach (var s in all)
+                    if (!s.IsPainted && !s.IsReleased) _ = s.Pixels;
+            }
+            finally
+            {
+                batch = null;
+            }
         });
     }
 

@@ -10,16 +10,25 @@ namespace Corvelle.Engine;
 /// </summary>
 public sealed class Painter
 {
-    private readonly float[] rgba; // premultiplied
-    private float[] mask = [];
-    private float[] scratch = [];
+    private readonly float[] rgba; // premultiplied; may be longer than the picture (taken from shared buffers)
+    private readonly PaintBuffers buffers;
+    private float[] mask;
+    private float[] scratch;
 
-    public Painter(int width, int height)
+    public Painter(int width, int height) : this(width, height, null)
+    {
+    }
+
+    /// <summary>A painter working in <paramref name="buffers"/> (see <see cref="PaintBuffers"/>), or in its own when null.</summary>
+    public Painter(int width, int height, PaintBuffers? buffers)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width));
         Width = width;
         Height = height;
-        rgba = new float[width * height * 4];
+        this.buffers = buffers ?? new PaintBuffers();
+        rgba = this.buffers.TakeRgba(width * height * 4);
+        mask = this.buffers.Mask;
+        scratch = this.buffers.Scratch;
     }
 
     public int Width { get; }
@@ -106,7 +115,7 @@ public sealed class Painter
         if (w <= 0 || h <= 0) return false;
         int stride = w + 2;
         int n = stride * h;
-        if (mask.Length < n) mask = new float[n];
+        if (mask.Length < n) buffers.Mask = mask = new float[n];
         Array.Clear(mask, 0, n);
 
         var pts = path.Points;
@@ -196,7 +205,7 @@ public sealed class Painter
     {
         if (blur <= 0.5f) return;
         int r = Math.Max(1, (int)MathF.Round(blur / 2));
-        if (scratch.Length < w * h) scratch = new float[w * h];
+        if (scratch.Length < w * h) buffers.Scratch = scratch = new float[w * h];
         for (int pass = 0; pass < 3; pass++)
         {
             BoxPass(mask, scratch, w, h, r, horizontal: true);

@@ -53,6 +53,40 @@ public sealed class SpriteLibraryTests
     }
 
     [Fact]
+    public async Task A_batch_painted_in_shared_buffers_comes_out_as_sprites_painted_one_by_one()
+    {
+        // A large picture, then smaller ones over what it left in the buffers, one of them reading another sprite
+        // while it paints (that one must not paint over the buffers in use), then a shadow (mask and blur buffers).
+        static void Library(SpriteLibrary lib)
+        {
+            lib.Add("big", 96, 64, p =>
+            {
+                p.Clear(new Color(0.2f, 0.4f, 0.9f));
+                p.Fill(new Path2D().AddCircle(new(48, 32), 30), Paint.Solid(Color.Yellow));
+            });
+            lib.Add("small", 24, 40, p => p.Fill(new Path2D().AddRect(4, 4, 12, 30), Paint.Solid(new Color(1, 0, 0, 0.5f))));
+            lib.Add("reads", 32, 32, p =>
+            {
+                p.Fill(new Path2D().AddCircle(new(16, 16), 12), Paint.Solid(Color.Green));
+                _ = lib.Get("inner").Pixels;
+                p.Fill(new Path2D().AddRect(0, 0, 10, 10), Paint.Solid(Color.Blue), 0.5f);
+            });
+            lib.Add("inner", 48, 48, p => p.Clear(Color.White));
+            lib.Add("shadow", 40, 40, p => p.Shadow(new Path2D().AddCircle(new(20, 20), 10), Color.Black, 6f));
+        }
+
+        var batch = new SpriteLibrary();
+        Library(batch);
+        await batch.PaintInBackground();
+        foreach (var name in batch.Names)
+        {
+            var alone = new SpriteLibrary();
+            Library(alone);
+            Assert.True(alone.Get(name).Pixels.SequenceEqual(batch.Get(name).Pixels), $"{name} differs when painted in the batch");
+        }
+    }
+
+    [Fact]
     public void Sprites_are_painted_once_on_first_use_and_found_by_resource_name()
     {
         var lib = new SpriteLibrary();
