@@ -89,7 +89,7 @@ public static class MemoryCensus
     }
 
     private static long Bytes(Mesh m) =>
-        m.VertexCount * (2L * Unsafe.SizeOf<System.Numerics.Vector3>() + (m.HasColors ? Unsafe.SizeOf<Color32>() : 0)) + m.Indices.Length * (long)sizeof(ushort);
+        m.VertexCount * ((long)Unsafe.SizeOf<System.Numerics.Vector3>() + Unsafe.SizeOf<PackedNormal>() + (m.HasColors ? Unsafe.SizeOf<Color32>() : 0)) + m.Indices.Length * (long)sizeof(ushort);
 
     private static string Mb(long bytes) => $"{bytes / 1048576.0:F1} MB";
 }

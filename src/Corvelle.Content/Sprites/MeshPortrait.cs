@@ -93,7 +93,6 @@ internal sealed class MeshPortrait
             {
                 var mesh = p.Mesh;
                 var pos = mesh.Positions;
-                var nor = mesh.Normals;
                 var col = mesh.Colors;
                 var idx = mesh.Indices;
                 bool hasColors = mesh.HasColors;
@@ -110,9 +109,9 @@ internal sealed class MeshPortrait
                     var faceNormal = Vector3.Cross(b - a, c - a);
                     bool back = faceNormal.Z < 0;
                     if (back && !p.Material.DoubleSided) continue;
-                    var na = Vector3.TransformNormal(nor[i0], view);
-                    var nb = Vector3.TransformNormal(nor[i1], view);
-                    var nc = Vector3.TransformNormal(nor[i2], view);
+                    var na = Vector3.TransformNormal(mesh.Normal(i0), view);
+                    var nb = Vector3.TransformNormal(mesh.Normal(i1), view);
+                    var nc = Vector3.TransformNormal(mesh.Normal(i2), view);
                     if (back) { na = -na; nb = -nb; nc = -nc; }
                     var ca = Albedo(hasColors ? col[i0].ToColor() : Color.White, tint);
                     var cb = Albedo(hasColors ? col[i1].ToColor() : Color.White, tint);

@@ -73,13 +73,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         try
         {
             var p = src.Positions;
-            var nn = src.Normals;
             var c = src.Colors;
             for (int i = 0; i < n; i++)
             {
                 byte* v = vertices + i * Stride;
                 *(Vector3*)v = p[i];
-                *(Vector3*)(v + 12) = nn[i];
+                *(Vector3*)(v + 12) = src.Normal(i);
                 *(Engine.Color32*)(v + 24) = src.HasColors ? c[i] : Engine.Color32.White;
             }
 

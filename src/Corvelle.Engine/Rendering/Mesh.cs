@@ -4,7 +4,8 @@ namespace Corvelle.Engine;
 
 /// <summary>
 /// Triangles to draw: positions, unit normals, optional vertex colours and indices, three per triangle, kept as a
-/// vertex buffer holds them (colours at eight bits a channel, 16-bit indices), since every mesh stays in memory.
+/// vertex buffer holds them (colours at eight bits a channel, 16-bit indices) and normals in four bytes, since every
+/// mesh stays in memory.
 /// Triangles wind so that cross(b − a, c − a) points out of the surface. A mesh does not change after it is
 /// made, so renderers can upload it once; shared meshes are shared by every renderer and clone that uses them.
 /// Generated shapes are available here (<see cref="Box"/>, <see cref="Sphere"/>, …) and, combined and coloured,
@@ -17,7 +18,7 @@ public sealed class Mesh
     public const int MaxVertices = 65535;
 
     private readonly Vector3[] positions;
-    private readonly Vector3[] normals;
+    private readonly PackedNormal[] normals;
     private readonly Color32[]? colors;
     private readonly ushort[] indices;
     private Mesh? coarser;
@@ -25,13 +26,13 @@ public sealed class Mesh
     /// <summary>Makes a mesh from arrays that it then owns (they must not be changed afterwards).</summary>
     /// <param name="error">How far, at most, the triangles lie from the shape they stand for (0 for an exact shape).</param>
     public Mesh(string name, Vector3[] positions, Vector3[] normals, int[] indices, Color[]? colors = null, float error = 0f)
-        : this(name, positions, normals, Narrow(indices, positions), Pack(colors), error)
+        : this(name, positions, Pack(normals, positions), Narrow(indices, positions), Pack(colors), error)
     {
     }
 
     /// <summary>Makes a mesh from arrays in the form it keeps them, which it then owns (they must not be changed afterwards).</summary>
     /// <param name="error">How far, at most, the triangles lie from the shape they stand for (0 for an exact shape).</param>
-    public Mesh(string name, Vector3[] positions, Vector3[] normals, ushort[] indices, Color32[]? colors, float error = 0f)
+    public Mesh(string name, Vector3[] positions, PackedNormal[] normals, ushort[] indices, Color32[]? colors, float error = 0f)
     {
         ArgumentNullException.ThrowIfNull(positions);
         ArgumentNullException.ThrowIfNull(normals);
@@ -77,6 +78,15 @@ public sealed class Mesh
         return narrow;
     }
 
+    private static PackedNormal[] Pack(Vector3[] normals, Vector3[] positions)
+    {
+        ArgumentNullException.ThrowIfNull(normals);
+        ArgumentNullException.ThrowIfNull(positions);
+        var packed = new PackedNormal[normals.Length];
+        for (int i = 0; i < normals.Length; i++) packed[i] = PackedNormal.From(normals[i]);
+        return packed;
+    }
+
     private static Color32[]? Pack(Color[]? colors)
     {
         if (colors is null) return null;
@@ -111,7 +121,11 @@ public sealed class Mesh
 
     public string Name { get; }
     public ReadOnlySpan<Vector3> Positions => positions;
-    public ReadOnlySpan<Vector3> Normals => normals;
+    /// <summary>The normals as kept (see <see cref="PackedNormal"/>); <see cref="Normal"/> gives one as a vector.</summary>
+    public ReadOnlySpan<PackedNormal> PackedNormals => normals;
+
+    /// <summary>The unit normal of vertex <paramref name="vertex"/>.</summary>
+    public Vector3 Normal(int vertex) => normals[vertex].ToVector3();
     /// <summary>Vertex colours, or empty when the mesh has none (it then draws in its material's colour).</summary>
     public ReadOnlySpan<Color32> Colors => colors;
     public bool HasColors => colors is not null;

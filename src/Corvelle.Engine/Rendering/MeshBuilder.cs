@@ -316,12 +316,11 @@ public sealed class MeshBuilder
         int start = positions.Count;
         var keep = Color;
         var p = mesh.Positions;
-        var n = mesh.Normals;
         var c = mesh.Colors;
         for (int i = 0; i < p.Length; i++)
         {
             Color = mesh.HasColors ? keep * c[i].ToColor() : keep;
-            AddVertex(p[i], n[i]);
+            AddVertex(p[i], mesh.Normal(i));
         }
         Color = keep;
         var idx = mesh.Indices;
@@ -343,7 +342,10 @@ public sealed class MeshBuilder
         var narrow = new ushort[indices.Count];
         var wide = CollectionsMarshal.AsSpan(indices);
         for (int i = 0; i < wide.Length; i++) narrow[i] = (ushort)wide[i];
-        return new(name, positions.ToArray(), normals.ToArray(), narrow, colors.ToArray(), error);
+        var packed = new PackedNormal[normals.Count];
+        var unit = CollectionsMarshal.AsSpan(normals);
+        for (int i = 0; i < unit.Length; i++) packed[i] = PackedNormal.From(unit[i]);
+        return new(name, positions.ToArray(), packed, narrow, colors.ToArray(), error);
     }
 
     // A grid of rows × cols vertices whose rows run downward (or around) and columns around, as a sphere's do.

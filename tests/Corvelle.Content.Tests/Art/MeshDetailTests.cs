@@ -77,7 +77,7 @@ public sealed class MeshDetailTests
         var m = new Sculpt(budget).Block(Vector3.Zero, new Vector3(1f, 0.02f, 2f)).Mesh("line");
         Assert.Equal(triangles, m.TriangleCount);
         Assert.Equal(triangles == 4 ? 0.02f : 0f, m.Error);
-        Assert.All(m.Normals.ToArray(), n => Assert.True(triangles == 12 || MathF.Abs(n.Y) > 0.99f));
+        Assert.All(Enumerable.Range(0, m.VertexCount).Select(m.Normal), n => Assert.True(triangles == 12 || MathF.Abs(n.Y) > 0.99f));
     }
 
     [Fact]

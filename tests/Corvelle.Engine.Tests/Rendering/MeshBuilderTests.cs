@@ -68,10 +68,12 @@ public sealed class MeshBuilderTests
         AssertNormalsAgreeWithWinding(m);
     }
 
+    private static Vector3[] Normals(Mesh m) => Enumerable.Range(0, m.VertexCount).Select(m.Normal).ToArray();
+
     private static void AssertNormalsAgreeWithWinding(Mesh m)
     {
         var p = m.Positions;
-        var n = m.Normals;
+        var n = Normals(m);
         var idx = m.Indices;
         for (int i = 0; i < idx.Length; i += 3)
         {
@@ -98,7 +100,7 @@ public sealed class MeshBuilderTests
         // The sphere's centre offset is scaled with it: it spans y = 12 - 2 … 12 + 2.
         Assert.Equal(14f, m.BoundsCenter.Y + m.BoundsExtents.Y, 3);
         Assert.Equal(-0.5f, m.BoundsCenter.Y - m.BoundsExtents.Y, 3);
-        foreach (var normal in m.Normals) Assert.Equal(1f, normal.Length(), 3);
+        foreach (var normal in Normals(m)) Assert.Equal(1f, normal.Length(), 3);
     }
 
     [Fact]
@@ -167,7 +169,7 @@ public sealed class MeshBuilderTests
         foreach (var (face, normal) in sides)
         {
             int facing = 0;
-            foreach (var n in m.Normals) if (Vector3.Dot(n, normal) > 0.99f) facing++;
+            foreach (var n in Normals(m)) if (Vector3.Dot(n, normal) > 0.99f) facing++;
             Assert.Equal((faces & face) != 0 ? 4 : 0, facing);
         }
         if (count > 0) AssertNormalsAgreeWithWinding(m);
