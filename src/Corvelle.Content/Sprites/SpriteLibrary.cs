@@ -76,7 +76,7 @@ public sealed class SpriteLibrary
         var all = sprites.Values.ToArray();
         return Task.Run(() =>
         {
-            // One set of working buffers for the whole batch: a set a sprite was most of the start's garbage.
+            // One set of working buffers for the whole batch instead of one a sprite.
             batch = new PaintBuffers();
             try
             {

@@ -26,7 +26,7 @@ public sealed class Mesh
     /// <summary>Makes a mesh from arrays that it then owns (they must not be changed afterwards).</summary>
     /// <param name="error">How far, at most, the triangles lie from the shape they stand for (0 for an exact shape).</param>
     public Mesh(string name, Vector3[] positions, Vector3[] normals, int[] indices, Color[]? colors = null, float error = 0f)
-        : this(name, positions, Pack(normals, positions), Narrow(indices, positions), Pack(colors), error)
+        : this(name, positions, Pack(normals), Narrow(indices, positions), Pack(colors), error)
     {
     }
 
@@ -78,10 +78,9 @@ public sealed class Mesh
         return narrow;
     }
 
-    private static PackedNormal[] Pack(Vector3[] normals, Vector3[] positions)
+    private static PackedNormal[] Pack(Vector3[] normals)
     {
         ArgumentNullException.ThrowIfNull(normals);
-        ArgumentNullException.ThrowIfNull(positions);
         var packed = new PackedNormal[normals.Length];
         for (int i = 0; i < normals.Length; i++) packed[i] = PackedNormal.From(normals[i]);
         return packed;
