@@ -81,7 +81,7 @@ internal sealed class MeshPortrait
         var color = new Vector4[w * band];
         var depth = new float[w * band];
         var bytes = new byte[width * height * 4];
-        var seeThrough = new List<(float Depth, Vector3 A, Vector3 B, Vector3 C, Vector3 Na, Vector3 Nb, Vector3 Nc, Vector4 Ca, Vector4 Cb, Vector4 Cc, Material M)>();
+        var seeThrough = new List<(float Depth, int Order, Vector3 A, Vector3 B, Vector3 C, Vector3 Na, Vector3 Nb, Vector3 Nc, Vector4 Ca, Vector4 Cb, Vector4 Cc, Material M)>();
         for (int top = 0; top < h; top += band)
         {
             int rows = Math.Min(band, h - top);
@@ -116,11 +116,12 @@ internal sealed class MeshPortrait
                     var ca = Albedo(hasColors ? col[i0].ToColor() : Color.White, tint);
                     var cb = Albedo(hasColors ? col[i1].ToColor() : Color.White, tint);
                     var cc = Albedo(hasColors ? col[i2].ToColor() : Color.White, tint);
-                    if (transparent) seeThrough.Add(((a.Z + b.Z + c.Z) / 3f, a, b, c, na, nb, nc, ca, cb, cc, p.Material));
+                    if (transparent) seeThrough.Add(((a.Z + b.Z + c.Z) / 3f, seeThrough.Count, a, b, c, na, nb, nc, ca, cb, cc, p.Material));
                     else Triangle(frame, target, a, b, c, na, nb, nc, ca, cb, cc, p.Material, blend: false);
                 }
             }
-            seeThrough.Sort(static (x, y) => x.Depth.CompareTo(y.Depth));
+            // Ties keep the meshes' order, so every band blends two see-through faces at one depth alike.
+            seeThrough.Sort(static (x, y) => x.Depth != y.Depth ? x.Depth.CompareTo(y.Depth) : x.Order.CompareTo(y.Order));
             foreach (var st in seeThrough) Triangle(frame, target, st.A, st.B, st.C, st.Na, st.Nb, st.Nc, st.Ca, st.Cb, st.Cc, st.M, blend: true);
             Reduce(target, ss, width, bytes);
         }

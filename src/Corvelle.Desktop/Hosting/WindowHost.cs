@@ -196,7 +196,7 @@ public sealed class WindowHost : IDisposable
             if (settle.ShouldSettle(GC.GetTotalAllocatedBytes()))
             {
                 HeapSettle.Compact(rt.Logger);
-                settle.Settled(GC.GetTotalAllocatedBytes());
+                settle.Settled();
             }
             if (first) Log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started.");
             first = resumed = false;

@@ -26,7 +26,7 @@ public sealed class Mesh
     /// <summary>Makes a mesh from arrays that it then owns (they must not be changed afterwards).</summary>
     /// <param name="error">How far, at most, the triangles lie from the shape they stand for (0 for an exact shape).</param>
     public Mesh(string name, Vector3[] positions, Vector3[] normals, int[] indices, Color[]? colors = null, float error = 0f)
-        : this(name, positions, Pack(normals), Narrow(indices, positions), Pack(colors), error)
+        : this(name, positions, Pack(normals), Narrow(indices ?? throw new ArgumentNullException(nameof(indices)), (positions ?? throw new ArgumentNullException(nameof(positions))).Length), Pack(colors), error)
     {
     }
 
@@ -63,16 +63,17 @@ public sealed class Mesh
         BoundsRadius = MathF.Sqrt(r2);
     }
 
-    // Indices are kept in 16 bits (a mesh has at most 65,535 vertices); one that does not fit is outside the vertices.
-    private static ushort[] Narrow(int[] indices, Vector3[] positions)
+    /// <summary>
+    /// Indices in the 16 bits a mesh keeps them in, each checked against <paramref name="vertexCount"/> first (one
+    /// past it, or past 16 bits, would otherwise wrap onto a vertex that exists).
+    /// </summary>
+    internal static ushort[] Narrow(ReadOnlySpan<int> indices, int vertexCount)
     {
-        ArgumentNullException.ThrowIfNull(indices);
-        ArgumentNullException.ThrowIfNull(positions);
         var narrow = new ushort[indices.Length];
         for (int k = 0; k < indices.Length; k++)
         {
             int i = indices[k];
-            if ((uint)i >= (uint)positions.Length) throw new ArgumentException($"Index {i} is outside the {positions.Length} vertices.", nameof(indices));
+            if ((uint)i >= (uint)vertexCount) throw new ArgumentException($"Index {i} is outside the {vertexCount} vertices.", nameof(indices));
             narrow[k] = (ushort)i;
         }
         return narrow;

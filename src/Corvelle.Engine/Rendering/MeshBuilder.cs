@@ -338,10 +338,7 @@ public sealed class MeshBuilder
     /// <param name="error">How far, at most, the shapes' triangles lie from their smooth forms (see <see cref="Mesh.Error"/>).</param>
     public Mesh ToMesh(string name, float error = 0f)
     {
-        // An index past 16 bits would wrap here, but the mesh refuses more than 65,535 vertices before it reads one.
-        var narrow = new ushort[indices.Count];
-        var wide = CollectionsMarshal.AsSpan(indices);
-        for (int i = 0; i < wide.Length; i++) narrow[i] = (ushort)wide[i];
+        var narrow = Mesh.Narrow(CollectionsMarshal.AsSpan(indices), positions.Count);
         var packed = new PackedNormal[normals.Count];
         var unit = CollectionsMarshal.AsSpan(normals);
         for (int i = 0; i < unit.Length; i++) packed[i] = PackedNormal.From(unit[i]);

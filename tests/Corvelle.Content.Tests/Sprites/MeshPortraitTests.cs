@@ -33,6 +33,18 @@ public sealed class MeshPortraitTests
         Assert.Equal(0f, Pixel(px, 64, 32, 1).A);
     }
 
+    [Theory]
+    [InlineData(40, 37, 3)] // made in bands of 16 rows: the last one short
+    [InlineData(33, 50, 2)]
+    [InlineData(20, 17, 1)]
+    public void A_picture_made_in_bands_has_every_row_whatever_its_height(int width, int height, int supersample)
+    {
+        var px = new MeshPortrait { Yaw = 0, Pitch = 0, Margin = 0, Supersample = supersample }
+            .Add(Coloured(Mesh.Box(new Vector3(1, 2, 1)), Color.White), Vector3.Zero, new Material()).Render(width, height);
+        // Framed by its height with no margin, the box covers the middle column from the top row to the bottom one.
+        for (int y = 1; y < height - 1; y++) Assert.True(Pixel(px, width, width / 2, y).A > 0.99f, $"row {y} of {height} is not covered");
+    }
+
     [Fact]
     public void The_nearer_surface_hides_the_farther_one_and_a_crop_keeps_the_top()
     {

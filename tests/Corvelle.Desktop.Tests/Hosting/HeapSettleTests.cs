@@ -18,7 +18,7 @@ public sealed class HeapSettleTests
         {
             if (!settle.ShouldSettle(allocatedByFrame[f])) continue;
             settled.Add(f);
-            settle.Settled(allocatedByFrame[f]);
+            settle.Settled();
         }
         return settled;
     }
@@ -27,14 +27,12 @@ public sealed class HeapSettleTests
         spans.SelectMany(s => Enumerable.Repeat(s.Allocated, s.Count)).ToArray();
 
     [Fact]
-    public void A_burst_worth_it_is_settled_once_after_the_quiet_frames_and_not_again_until_the_next()
+    public void The_start_is_settled_once_after_the_quiet_frames_and_never_again()
     {
         int quiet = HeapSettle.QuietFrames;
-        var frames = Frames((10 * Mb, 5), (40 * Mb, 3 * quiet), (50 * Mb, 2 * quiet), (80 * Mb, 2 * quiet));
-        var settled = Run(new HeapSettle(0), frames);
-        // 40 MB: settled once the count has stood still for the quiet frames; 50 MB is only 10 MB on; 80 MB is 40 more.
-        int burst = 5, first = burst + quiet, second = burst + 3 * quiet + 2 * quiet + quiet;
-        Assert.Equal([first, second], settled);
+        var frames = Frames((10 * Mb, 5), (40 * Mb, 3 * quiet), (80 * Mb, 2 * quiet), (200 * Mb, 2 * quiet));
+        // 40 MB: settled once the count has stood still for the quiet frames; what comes later is play, left alone.
+        Assert.Equal([5 + quiet], Run(new HeapSettle(0), frames));
     }
 
     [Theory]

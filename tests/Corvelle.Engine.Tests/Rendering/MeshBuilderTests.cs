@@ -132,6 +132,15 @@ public sealed class MeshBuilderTests
         Assert.Equal([0, n - 2, n - 1], m.Indices.ToArray().Select(i => (int)i));
         Assert.Throws<ArgumentException>(() => new Mesh("past", new Vector3[n], new Vector3[n], [0, 1, n]));
         Assert.Throws<ArgumentException>(() => new Mesh("negative", new Vector3[3], new Vector3[3], [0, 1, -1]));
+        // The builder's indices are checked before they are narrowed, so none wraps onto a vertex that exists.
+        foreach (int bad in (int[])[3, 65536, -65535])
+        {
+            var b = new MeshBuilder();
+            for (int v = 0; v < 3; v++) b.AddVertex(new Vector3(v, 0, 0), Vector3.UnitY);
+            b.AddTriangle(0, 1, bad);
+            Assert.Throws<ArgumentException>(() => b.ToMesh("wrapped"));
+        }
+        Assert.Throws<ArgumentNullException>(() => new Mesh("no indices", [Vector3.Zero], [Vector3.UnitY], (int[])null!));
     }
 
     [Fact]
