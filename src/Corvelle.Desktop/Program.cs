@@ -130,8 +130,7 @@ static int Play(CommandLine options)
             DisplayConnection.WhenLost(() => session.Abandon("the loss of the display connection"));
             window.Attach(session);
             if (GraphicsInfo.IsSoftware) Corvelle.Engine.Log.Info($"Software OpenGL ({GraphicsInfo.Renderer}): the scene is drawn without supersampling.");
-            window.AddPass(new SceneRenderPass(supersample: GraphicsInfo.IsSoftware ? 1 : 2, firstDrawn: Corvelle.Content.Art.MeshDetail.Request,
-                detailTolerance: MeshDetailChoice.ToleranceFor(GraphicsInfo.IsSoftware)));
+            window.AddPass(SceneRenderPass.ForDriver(Corvelle.Content.Art.MeshDetail.Request));
             window.AddPass(new WidgetRenderPass());
             window.AddPass(new Corvelle.Desktop.Publisher.AdRenderPass(session.Activity.Ads));
             _ = Corvelle.Content.Sprites.SpriteLibrary.Shared.PaintInBackground();

@@ -24,13 +24,12 @@ public static class WindowPasses
         var frames = new List<double>();
         SceneRenderPass? scene = null;
         var timed = new List<TimedPass>();
-        long drawn = 0, fine = 0, coarse = 0, vertices = 0, triangles = 0, counted = 0;
+        long drawn = 0, fine = 0, coarse = 0, vertices = 0, triangles = 0, handed = 0, counted = 0;
         using (var host = new WindowHost(session))
         {
             host.Open();
             GraphicsInfo.Read();
-            scene = new SceneRenderPass(supersample: GraphicsInfo.IsSoftware ? 1 : 2, firstDrawn: Corvelle.Content.Art.MeshDetail.Request,
-                detailTolerance: MeshDetailChoice.ToleranceFor(GraphicsInfo.IsSoftware));
+            scene = SceneRenderPass.ForDriver(Corvelle.Content.Art.MeshDetail.Request);
             timed.Add(new TimedPass("scene", scene));
             timed.Add(new TimedPass("widgets", new WidgetRenderPass()));
             timed.Add(new TimedPass("ads", new Corvelle.Desktop.Publisher.AdRenderPass(session.Activity.Ads)));
@@ -47,7 +46,7 @@ public static class WindowPasses
                 if (rt.Clock.FrameCount > FrameStats.WarmupFrames)
                 {
                     drawn += scene.DrawnCount; fine += scene.LitPerPixelCount; coarse += scene.CoarsenedCount;
-                    vertices += scene.VertexCount; triangles += scene.TriangleCount; counted++;
+                    vertices += scene.VertexCount; triangles += scene.TriangleCount; handed += scene.HandedOverCount; counted++;
                 }
                 if (rt.Clock.FrameCount % 600 == 0) Memory(rt.Clock.FrameCount, scene);
             });
@@ -66,7 +65,7 @@ public static class WindowPasses
         }
         Console.Out.WriteLine($"  the rest (update, swap and the driver's rasterising) about {Pct(frames, skip, 0.5) - sum:0.00}");
         if (counted > 0)
-            Console.Out.WriteLine($"scene, a frame on average: {drawn / (double)counted:0} renderers drawn, {fine / (double)counted:0} of them lit per pixel, {coarse / (double)counted:0} at a coarser level; {vertices / counted} vertices, {triangles / counted} triangles");
+            Console.Out.WriteLine($"scene, a frame on average: {drawn / (double)counted:0} renderers drawn, {fine / (double)counted:0} of them lit per pixel, {coarse / (double)counted:0} at a coarser level; {vertices / counted} vertices, {triangles / counted} triangles; handed to the driver {handed / (double)counted:0.0} times before the swap");
         Console.Out.WriteLine("allocation ticks by type, every thread (one per ~100 KB):");
         foreach (var (type, n) in probe.Tally().Take(12)) Console.Out.WriteLine($"  {n,6}  {type}");
         Directory.Delete(dir, true);

@@ -1,9 +1,10 @@
 namespace Corvelle.Desktop.Rendering;
 
 /// <summary>
-/// Places glyph bitmaps on a power-of-two atlas in shelves (rows of the tallest glyph in them), each glyph with an
-/// empty margin of <c>padding</c> pixels all round, as the text drawing samples that margin. The atlas grows until
-/// everything fits, so no glyph is ever left out, however few or large they are.
+/// Places glyph bitmaps on an atlas a power of two wide in shelves (rows of the tallest glyph in them), each glyph
+/// with an empty margin of <c>padding</c> pixels all round, as the text drawing samples that margin. The atlas grows
+/// until everything fits, so no glyph is ever left out, however few or large they are, and is then only as tall as
+/// its shelves (to a multiple of four rows): the rows below them would be driver memory holding nothing.
 /// </summary>
 public static class AtlasLayout
 {
@@ -23,10 +24,17 @@ public static class AtlasLayout
         while (true)
         {
             // Half as tall as wide first: less memory when it fits.
-            if (TryPack(glyphs, padding, side, side / 2, positions)) return (side, side / 2, positions);
-            if (TryPack(glyphs, padding, side, side, positions)) return (side, side, positions);
+            if (TryPack(glyphs, padding, side, side / 2, positions)) return (side, Used(glyphs, padding, side / 2, positions), positions);
+            if (TryPack(glyphs, padding, side, side, positions)) return (side, Used(glyphs, padding, side, positions), positions);
             side *= 2;
         }
+    }
+
+    private static int Used(IReadOnlyList<(int Width, int Height)> glyphs, int padding, int height, (int X, int Y)[] positions)
+    {
+        int bottom = 1;
+        for (int i = 0; i < glyphs.Count; i++) bottom = Math.Max(bottom, positions[i].Y + glyphs[i].Height + padding);
+        return Math.Min(height, (bottom + 3) & ~3);
     }
 
     private static bool TryPack(IReadOnlyList<(int Width, int Height)> glyphs, int padding, int width, int height, (int X, int Y)[] positions)

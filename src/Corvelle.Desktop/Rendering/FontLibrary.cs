@@ -108,11 +108,10 @@ public sealed class FontLibrary : IDisposable
         for (int i = 0; i < n; i++) sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
         var (width, height, at) = AtlasLayout.Pack(sizes, Padding);
 
-        // White with the glyph's coverage as alpha, as raylib's own atlases are; built outside the managed heap, as
-        // an atlas is megabytes of garbage once uploaded.
-        int length = width * height * 2;
-        byte* pixels = (byte*)NativeMemory.AllocZeroed((nuint)Math.Max(length, 2));
-        for (int k = 0; k < length; k += 2) pixels[k] = 255;
+        // One channel of coverage, read as white with that coverage as alpha (as raylib's own grey-and-alpha atlases
+        // are, in half their memory); built outside the managed heap, as an atlas is megabytes of garbage once uploaded.
+        int length = width * height;
+        byte* pixels = (byte*)NativeMemory.AllocZeroed((nuint)Math.Max(length, 1));
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(n * sizeof(Rectangle)));
         for (int i = 0; i < n; i++)
         {
@@ -121,15 +120,13 @@ public sealed class FontLibrary : IDisposable
             if (img.Data == null || img.Format != PixelFormat.UncompressedGrayscale) continue;
             var src = (byte*)img.Data;
             for (int y = 0; y < img.Height; y++)
-            {
-                int row = ((at[i].Y + y) * width + at[i].X) * 2 + 1;
-                for (int x = 0; x < img.Width; x++) pixels[row + x * 2] = src[y * img.Width + x];
-            }
+                new ReadOnlySpan<byte>(src + y * img.Width, img.Width).CopyTo(new Span<byte>(pixels + (at[i].Y + y) * width + at[i].X, img.Width));
         }
 
-        var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         var texture = Raylib.LoadTextureFromImage(atlas);
         NativeMemory.Free(pixels);
+        GlDirect.ReadRedAsAlpha(texture.Id);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         var font = new Font { BaseSize = size, GlyphCount = n, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs, Texture = texture };
         DropGlyphImages(font);

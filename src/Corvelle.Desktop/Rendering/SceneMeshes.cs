@@ -31,12 +31,15 @@ internal sealed class SceneMeshes : IDisposable
     private Matrix4x4 viewProjection;
 
     private readonly float tolerancePixels;
+    private SceneHandOver handOver;
 
     /// <param name="tolerancePixels">How far a coarser level may move a surface on screen (<see cref="MeshDetailChoice.ToleranceFor"/>).</param>
-    public SceneMeshes(Action<Engine.Mesh>? firstDrawn, float tolerancePixels = MeshDetailChoice.TolerancePixels)
+    /// <param name="handOverTriangles">Opaque triangles after which the driver is told to start on them (<see cref="SceneHandOver"/>); 0 never.</param>
+    public SceneMeshes(Action<Engine.Mesh>? firstDrawn, float tolerancePixels = MeshDetailChoice.TolerancePixels, int handOverTriangles = 0)
     {
         cache = new GpuMeshCache(firstDrawn);
         this.tolerancePixels = tolerancePixels;
+        handOver = new SceneHandOver(handOverTriangles);
     }
 
     private struct QueuedDraw
@@ -66,6 +69,8 @@ internal sealed class SceneMeshes : IDisposable
     public int Coarsened { get; private set; }
     public long Vertices { get; private set; }
     public long Triangles { get; private set; }
+    /// <summary>Times the opaque scene was handed to the driver before the swap in the last frame.</summary>
+    public int HandedOver { get; private set; }
     public GpuMeshCache Cache => cache;
 
     /// <summary>Queues this frame's renderers; <paramref name="pixelsPerUnit"/> is the viewport's pixels per unit at depth 1.</summary>
@@ -128,7 +133,16 @@ internal sealed class SceneMeshes : IDisposable
         // shades every pixel it is asked to; a GPU gains too).
         new Span<QueuedDraw>(opaque, 0, opaqueCount).Sort(NearestFirst);
         Begin();
-        for (int i = 0; i < opaqueCount; i++) Draw(ref opaque[i]);
+        HandedOver = 0;
+        handOver.Restart();
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            int triangles = opaque[i].Mesh.TriangleCount;
+            Draw(ref opaque[i]);
+            if (!handOver.Drawn(triangles)) continue;
+            GlDirect.Flush();
+            HandedOver++;
+        }
         End();
         opaqueCount = 0;
     }

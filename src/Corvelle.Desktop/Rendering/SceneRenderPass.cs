@@ -27,10 +27,21 @@ public sealed class SceneRenderPass : IRenderPass
     /// <param name="supersample">Draws the scene this many times larger and filters it down, which smooths edges (1 turns it off).</param>
     /// <param name="firstDrawn">Told of each mesh the first time it is drawn (so its coarse levels can be made).</param>
     /// <param name="detailTolerance">How far, in pixels, a coarser level of a mesh may move its surface on screen.</param>
-    public SceneRenderPass(int supersample = 2, Action<Engine.Mesh>? firstDrawn = null, float detailTolerance = MeshDetailChoice.TolerancePixels)
+    /// <param name="handOverTriangles">Opaque triangles after which the driver is told to start on them; 0 never (<see cref="SceneHandOver"/>).</param>
+    public SceneRenderPass(int supersample = 2, Action<Engine.Mesh>? firstDrawn = null, float detailTolerance = MeshDetailChoice.TolerancePixels, int handOverTriangles = 0)
     {
         this.supersample = Math.Clamp(supersample, 1, 4);
-        meshes = new SceneMeshes(firstDrawn, detailTolerance);
+        meshes = new SceneMeshes(firstDrawn, detailTolerance, handOverTriangles);
+    }
+
+    /// <summary>
+    /// The scene pass as the window's driver wants it (<see cref="GraphicsInfo.Read"/> first): supersampled on a GPU;
+    /// on a software rasteriser drawn at the window's own size, with coarser levels and handed over in parts.
+    /// </summary>
+    public static SceneRenderPass ForDriver(Action<Engine.Mesh>? firstDrawn)
+    {
+        bool software = GraphicsInfo.IsSoftware;
+        return new SceneRenderPass(supersample: software ? 1 : 2, firstDrawn, MeshDetailChoice.ToleranceFor(software), SceneHandOver.TrianglesFor(software));
     }
 
     /// <summary>Mesh renderers drawn in the last frame.</summary>
@@ -44,6 +55,8 @@ public sealed class SceneRenderPass : IRenderPass
     /// <summary>Vertices and triangles of the meshes drawn in the last frame.</summary>
     public long VertexCount => meshes.Vertices;
     public long TriangleCount => meshes.Triangles;
+    /// <summary>Times the opaque scene was handed to the driver before the swap in the last frame.</summary>
+    public int HandedOverCount => meshes.HandedOver;
     /// <summary>Vertices of every mesh held in the driver's memory.</summary>
     public long UploadedVertexCount => meshes.Cache.VertexCount;
     /// <summary>Particles drawn in the last frame.</summary>

@@ -59,14 +59,14 @@ public sealed class AtlasLayoutTests
 
     [Theory]
     [MemberData(nameof(Sets))]
-    public void Every_glyph_gets_its_own_place_with_its_margin_inside_a_power_of_two_atlas(int count, int width, int height)
+    public void Every_glyph_gets_its_own_place_with_its_margin_inside_an_atlas_as_tall_as_its_shelves(int count, int width, int height)
     {
         const int pad = 4;
         var rng = new Random(count);
         var glyphs = Enumerable.Range(0, count).Select(_ => (width == 0 ? 0 : rng.Next(width / 2, width + 1), height)).ToArray();
         var (w, h, at) = AtlasLayout.Pack(glyphs, pad);
 
-        Assert.True(int.IsPow2(w) && int.IsPow2(h), $"{w}×{h}");
+        Assert.True(int.IsPow2(w) && h % 4 == 0 && h <= w, $"{w}×{h}");
         var boxes = glyphs.Select((g, i) => (X0: at[i].X - pad, Y0: at[i].Y - pad, X1: at[i].X + g.Item1 + pad, Y1: at[i].Y + g.Item2 + pad)).ToArray();
         foreach (var b in boxes) Assert.True(b.X0 >= 0 && b.Y0 >= 0 && b.X1 <= w && b.Y1 <= h, $"{b} outside {w}×{h}");
         for (int i = 0; i < boxes.Length; i++)
@@ -79,5 +79,7 @@ public sealed class AtlasLayoutTests
         // Not wastefully large (a lone tall glyph in a square atlas is the worst case).
         long used = boxes.Sum(b => (long)(b.X1 - b.X0) * (b.Y1 - b.Y0));
         Assert.True(used * 8 > (long)w * h || w <= 64, $"{used} px in {w}×{h}");
+        // No rows below the last shelf but the rounding.
+        Assert.True(boxes.Max(b => b.Y1) > h - 4 || h == 4, $"rows below the glyphs in {w}×{h}");
     }
 }
