@@ -125,12 +125,31 @@ public sealed class FontLibrary : IDisposable
 
         var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         var texture = Raylib.LoadTextureFromImage(atlas);
+        if (!GlDirect.ReadRedAsAlpha(texture.Id))
+        {
+            Raylib.UnloadTexture(texture);
+            texture = UploadGreyAndAlpha(pixels, width, height);
+        }
         NativeMemory.Free(pixels);
-        GlDirect.ReadRedAsAlpha(texture.Id);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         var font = new Font { BaseSize = size, GlyphCount = n, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs, Texture = texture };
         DropGlyphImages(font);
         return font;
+    }
+
+    // Where the coverage cannot be read as alpha: raylib's own layout, white and coverage, twice the memory.
+    private static unsafe Texture2D UploadGreyAndAlpha(byte* coverage, int width, int height)
+    {
+        int n = width * height;
+        byte* pixels = (byte*)NativeMemory.Alloc((nuint)Math.Max(n * 2, 2));
+        for (int k = 0; k < n; k++)
+        {
+            pixels[2 * k] = 255;
+            pixels[2 * k + 1] = coverage[k];
+        }
+        var texture = Raylib.LoadTextureFromImage(new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
+        NativeMemory.Free(pixels);
+        return texture;
     }
 
     // Drawing reads only the atlas and the glyph metrics; the per-glyph bitmaps raylib keeps beside them would

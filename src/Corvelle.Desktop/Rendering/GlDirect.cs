@@ -5,7 +5,7 @@ namespace Corvelle.Desktop.Rendering;
 /// <summary>
 /// The few OpenGL calls rlgl does not wrap, taken straight from the system's GL library (every one of them is in
 /// OpenGL 1.1, which that library exports on each desktop system). They act on the context current on this thread.
-/// A library without them (no GL at all) makes them do nothing.
+/// Without that library (no GL at all) they do nothing.
 /// </summary>
 internal static partial class GlDirect
 {
@@ -33,11 +33,11 @@ internal static partial class GlDirect
 
     /// <summary>
     /// Makes a single-channel texture read as white with that channel as its alpha, as a text atlas wants: half the
-    /// memory of a grey-and-alpha atlas whose grey is white throughout.
+    /// memory of a grey-and-alpha atlas whose grey is white throughout. False when it could not be done.
     /// </summary>
-    public static void ReadRedAsAlpha(uint texture)
+    public static bool ReadRedAsAlpha(uint texture)
     {
-        if (missing) return;
+        if (missing) return false;
         try
         {
             Bind(texture);
@@ -46,8 +46,13 @@ internal static partial class GlDirect
             Parameter(SwizzleB, One);
             Parameter(SwizzleA, Red);
             Bind(0);
+            return true;
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { missing = true; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            missing = true;
+            return false;
+        }
     }
 
     private static void Bind(uint texture)

@@ -4,12 +4,13 @@ namespace Corvelle.Desktop.Rendering;
 /// When to hand the opaque scene to the driver while it is still being drawn. A software rasteriser sets up and
 /// bins every triangle on the drawing thread and leaves its own threads idle until it is told to start, at the swap
 /// if nothing else tells it: the frame then costs the binning and the shading one after the other. Handed over every
-/// few thousand triangles, its threads shade each part while the next is binned. Fewer triangles a part would wake
-/// its threads more often than they have work for (every 2,500 was no faster than never), more leave a longer tail at the swap.
+/// few thousand triangles, its threads shade each part while the next is binned. Fewer triangles a part wake its
+/// threads more often than they have work for (every 3,000 was little faster than never), more leave a longer tail
+/// at the swap.
 /// </summary>
 internal struct SceneHandOver
 {
-    /// <summary>Triangles a part on a software rasteriser: the fastest of those measured (4,000 to 16,000).</summary>
+    /// <summary>Triangles a part on a software rasteriser: the fastest of those measured (3,000, 6,000 and 12,000).</summary>
     public const int SoftwareTriangles = 6000;
 
     private readonly int every;
