@@ -4,7 +4,7 @@ namespace Corvelle.Desktop.Rendering;
 
 /// <summary>
 /// The few OpenGL calls rlgl does not wrap, taken straight from the system's GL library (every one of them is in
-/// OpenGL 1.1, which that library exports on each desktop system). They act on the context current on this thread.
+/// OpenGL 1.1, which that library exports on each desktop system; a swizzle's names are 3.3's, which raylib needs). They act on the context current on this thread.
 /// Without that library (no GL at all) they do nothing.
 /// </summary>
 internal static partial class GlDirect
@@ -14,6 +14,22 @@ internal static partial class GlDirect
     private const int One = 1, Red = 0x1903;
 
     private static bool missing;
+
+    /// <summary>One of the driver's strings about itself (<c>glGetString</c>), or empty when it cannot be asked.</summary>
+    public static string String(uint name)
+    {
+        if (missing) return "";
+        try
+        {
+            var p = OperatingSystem.IsWindows() ? WindowsGetString(name) : OperatingSystem.IsMacOS() ? MacGetString(name) : LinuxGetString(name);
+            return p == IntPtr.Zero ? "" : Marshal.PtrToStringUTF8(p) ?? "";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            missing = true;
+            return "";
+        }
+    }
 
     /// <summary>
     /// Tells the driver to start on what it has been given so far, without waiting for it. A software rasteriser
@@ -70,6 +86,10 @@ internal static partial class GlDirect
     }
 
     private const string Linux = "libGL.so.1", Windows = "opengl32.dll", Mac = "/System/Library/Frameworks/OpenGL.framework/OpenGL";
+
+    [LibraryImport(Linux, EntryPoint = "glGetString")] private static partial IntPtr LinuxGetString(uint name);
+    [LibraryImport(Windows, EntryPoint = "glGetString")] private static partial IntPtr WindowsGetString(uint name);
+    [LibraryImport(Mac, EntryPoint = "glGetString")] private static partial IntPtr MacGetString(uint name);
 
     [LibraryImport(Linux, EntryPoint = "glFlush")] private static partial void LinuxFlush();
     [LibraryImport(Windows, EntryPoint = "glFlush")] private static partial void WindowsFlush();

@@ -1,9 +1,7 @@
-using System.Runtime.InteropServices;
-
 namespace Corvelle.Desktop.Rendering;
 
 /// <summary>What the OpenGL driver says about itself, read once the window (and its context) is open.</summary>
-public static partial class GraphicsInfo
+public static class GraphicsInfo
 {
     private const uint GlRenderer = 0x1F01, GlVersion = 0x1F02;
 
@@ -25,33 +23,11 @@ public static partial class GraphicsInfo
     /// <summary>Asks the current context; call after the window is open.</summary>
     public static void Read()
     {
-        try
-        {
-            Renderer = Ask(GlRenderer);
-            Version = Ask(GlVersion);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            Renderer = Version = "";
-        }
+        Renderer = GlDirect.String(GlRenderer);
+        Version = GlDirect.String(GlVersion);
         IsSoftware = Renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
             || Renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
             || Renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase)
             || Renderer.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase);
     }
-
-    private static string Ask(uint name)
-    {
-        var p = OperatingSystem.IsWindows() ? WindowsGetString(name) : OperatingSystem.IsMacOS() ? MacGetString(name) : LinuxGetString(name);
-        return p == IntPtr.Zero ? "" : Marshal.PtrToStringUTF8(p) ?? "";
-    }
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
-    private static partial IntPtr LinuxGetString(uint name);
-
-    [LibraryImport("opengl32.dll", EntryPoint = "glGetString")]
-    private static partial IntPtr WindowsGetString(uint name);
-
-    [LibraryImport("/System/Library/Frameworks/OpenGL.framework/OpenGL", EntryPoint = "glGetString")]
-    private static partial IntPtr MacGetString(uint name);
 }
