@@ -24,7 +24,7 @@ public static class WindowPasses
         var frames = new List<double>();
         SceneRenderPass? scene = null;
         var timed = new List<TimedPass>();
-        long drawn = 0, fine = 0, coarse = 0, vertices = 0, triangles = 0, handed = 0, counted = 0;
+        long drawn = 0, calls = 0, fine = 0, coarse = 0, vertices = 0, triangles = 0, handed = 0, counted = 0;
         using (var host = new WindowHost(session))
         {
             host.Open();
@@ -45,7 +45,7 @@ public static class WindowPasses
                 last = now;
                 if (rt.Clock.FrameCount > FrameStats.WarmupFrames)
                 {
-                    drawn += scene.DrawnCount; fine += scene.LitPerPixelCount; coarse += scene.CoarsenedCount;
+                    drawn += scene.DrawnCount; calls += scene.DrawCallCount; fine += scene.LitPerPixelCount; coarse += scene.CoarsenedCount;
                     vertices += scene.VertexCount; triangles += scene.TriangleCount; handed += scene.HandedOverCount; counted++;
                 }
                 if (rt.Clock.FrameCount % 600 == 0) Memory(rt.Clock.FrameCount, scene);
@@ -65,7 +65,7 @@ public static class WindowPasses
         }
         Console.Out.WriteLine($"  the rest (update, swap and the driver's rasterising) about {Pct(frames, skip, 0.5) - sum:0.00}");
         if (counted > 0)
-            Console.Out.WriteLine($"scene, a frame on average: {drawn / (double)counted:0} renderers drawn, {fine / (double)counted:0} of them lit per pixel, {coarse / (double)counted:0} at a coarser level; {vertices / counted} vertices, {triangles / counted} triangles; handed to the driver {handed / (double)counted:0.0} times before the swap");
+            Console.Out.WriteLine($"scene, a frame on average: {drawn / (double)counted:0} renderers drawn in {calls / (double)counted:0} draws, {fine / (double)counted:0} of them lit per pixel, {coarse / (double)counted:0} at a coarser level; {vertices / counted} vertices, {triangles / counted} triangles; handed to the driver {handed / (double)counted:0.0} times before the swap");
         Console.Out.WriteLine("allocation ticks by type, every thread (one per ~100 KB):");
         foreach (var (type, n) in probe.Tally().Take(12)) Console.Out.WriteLine($"  {n,6}  {type}");
         Directory.Delete(dir, true);

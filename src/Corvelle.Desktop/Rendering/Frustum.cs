@@ -21,6 +21,9 @@ internal readonly struct Frustum
         secY = MathF.Sqrt(1f + tanY * tanY);
     }
 
+    /// <summary>Where the view is seen from.</summary>
+    public Vector3 Eye => basis.Position;
+
     /// <summary>
     /// Whether a box reaches into the view: its centre and its three half-axes, in world space (a mesh's bounds under
     /// its transform). Tighter than a sphere for long or flat things such as a stretch of street. <paramref name="depth"/>

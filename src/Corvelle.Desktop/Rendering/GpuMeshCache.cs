@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -8,7 +9,8 @@ namespace Corvelle.Desktop.Rendering;
 /// The GPU copy of each engine mesh, uploaded on first draw. Meshes are immutable, so an upload never goes
 /// stale; copies not drawn for a while are released, so meshes the game drops do not pile up. Only what the scene's
 /// shaders read goes up, in one interleaved buffer (position, normal, colour: 28 bytes a vertex) and 16-bit indices,
-/// and nothing is kept on this side once the driver has it (the engine's mesh stays the source).
+/// and nothing is kept on this side once the driver has it (the engine's mesh stays the source) but the bounds of a
+/// large mesh's <see cref="MeshParts"/>.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
@@ -92,11 +94,16 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             Rlgl.SetVertexAttribute(ColorAt, 4, GlUnsignedByte, true, Stride, 24);
             Rlgl.EnableVertexAttribute(ColorAt);
             uint ibo;
-            // The mesh keeps its indices as the buffer wants them: they go up straight from its array.
-            fixed (ushort* indices = idx)
+            // The mesh keeps its indices as the buffer wants them: they go up straight from its array, or sorted
+            // into parts when it is large.
+            ushort[]? sorted = idx.Length >= MeshParts.MinTriangles * 3 ? ArrayPool<ushort>.Shared.Rent(idx.Length) : null;
+            var parts = sorted is null ? null : MeshParts.Split(p, idx, sorted);
+            ReadOnlySpan<ushort> order = parts is null ? idx : sorted;
+            fixed (ushort* indices = order)
                 ibo = Rlgl.LoadVertexBufferElement(indices, idx.Length * 2, false);
+            if (sorted is not null) ArrayPool<ushort>.Shared.Return(sorted);
             Rlgl.DisableVertexArray();
-            return new GpuMesh(vao, vbo, ibo, idx.Length);
+            return new GpuMesh(vao, vbo, ibo, idx.Length, parts);
         }
         finally
         {

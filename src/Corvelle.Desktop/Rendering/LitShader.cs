@@ -72,8 +72,8 @@ internal sealed unsafe class LitShader : IDisposable
         if (all || next.DoubleSided != was.DoubleSided) Float(doubleSided, next.DoubleSided);
     }
 
-    /// <summary>Draws an uploaded mesh at <paramref name="world"/> (the program must be bound).</summary>
-    public void Draw(in GpuMesh mesh, in Matrix4x4 world, in Matrix4x4 viewProjection)
+    /// <summary>Places an uploaded mesh at <paramref name="world"/> for the next <see cref="DrawRun"/>s (the program must be bound).</summary>
+    public void Place(in GpuMesh mesh, in Matrix4x4 world, in Matrix4x4 viewProjection)
     {
         Rlgl.SetUniformMatrix(mvp, SceneMatrices.ToRaylib(world * viewProjection));
         Rlgl.SetUniformMatrix(model, SceneMatrices.ToRaylib(world));
@@ -83,8 +83,10 @@ internal sealed unsafe class LitShader : IDisposable
             Rlgl.SetUniformMatrix(normal, inverse); // the transpose of the inverse, in Raylib's layout
         }
         Rlgl.EnableVertexArray(mesh.Vao);
-        Rlgl.DrawVertexArrayElements(0, mesh.IndexCount, null);
     }
+
+    /// <summary>Draws <paramref name="count"/> indices from <paramref name="first"/> of the placed mesh's.</summary>
+    public static void DrawRun(int first, int count) => Rlgl.DrawVertexArrayElements(first, count, null);
 
     private void Vec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, UniformVec3, 1);
     private void Float(int loc, float v) => Rlgl.SetUniform(loc, &v, UniformFloat, 1);

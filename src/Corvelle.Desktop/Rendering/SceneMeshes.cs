@@ -29,6 +29,9 @@ internal sealed class SceneMeshes : IDisposable
     private SceneLighting lighting;
     private Vector3 eye;
     private Matrix4x4 viewProjection;
+    private Frustum view;
+    private float foggedOut;
+    private (int First, int Count)[] runs = new (int, int)[256];
 
     private readonly float tolerancePixels;
     private SceneHandOver handOver;
@@ -69,6 +72,8 @@ internal sealed class SceneMeshes : IDisposable
     public int Coarsened { get; private set; }
     public long Vertices { get; private set; }
     public long Triangles { get; private set; }
+    /// <summary>Draws handed to the driver in the last frame: one a renderer, or one a run of a large mesh's parts in view.</summary>
+    public int DrawCalls { get; private set; }
     /// <summary>Times the opaque scene was handed to the driver before the swap in the last frame.</summary>
     public int HandedOver { get; private set; }
     public GpuMeshCache Cache => cache;
@@ -81,9 +86,10 @@ internal sealed class SceneMeshes : IDisposable
         lighting = light;
         eye = camera.Position;
         this.viewProjection = viewProjection;
-        Drawn = Culled = LitPerPixel = Coarsened = 0;
+        view = frustum;
+        Drawn = Culled = LitPerPixel = Coarsened = DrawCalls = 0;
         Vertices = Triangles = 0;
-        float foggedOut = light.FogDensity > 0f ? FoggedOutDepth / light.FogDensity : float.PositiveInfinity;
+        foggedOut = light.FogDensity > 0f ? FoggedOutDepth / light.FogDensity : float.PositiveInfinity;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -137,9 +143,7 @@ internal sealed class SceneMeshes : IDisposable
         handOver.Restart();
         for (int i = 0; i < opaqueCount; i++)
         {
-            int triangles = opaque[i].Mesh.TriangleCount;
-            Draw(ref opaque[i]);
-            if (!handOver.Drawn(triangles)) continue;
+            if (!handOver.Drawn(Draw(ref opaque[i]))) continue;
             GlDirect.Flush();
             HandedOver++;
         }
@@ -174,8 +178,27 @@ internal sealed class SceneMeshes : IDisposable
         bound = null;
     }
 
-    private void Draw(ref QueuedDraw d)
+    // Returns the triangles handed to the driver.
+    private int Draw(ref QueuedDraw d)
     {
+        var gpu = cache.Get(d.Mesh);
+        int runCount = 1;
+        if (gpu.Parts is { } parts)
+        {
+            if (runs.Length < parts.Count) runs = new (int, int)[parts.Count]; // once, when such a mesh is first drawn
+            runCount = parts.Visible(view, d.World, foggedOut, runs);
+        }
+        else runs[0] = (0, gpu.IndexCount);
+        var mesh = d.Mesh;
+        d.Mesh = null!;
+        var material = d.Material;
+        d.Material = null!;
+        if (runCount == 0)
+        {
+            Culled++;
+            return 0;
+        }
+
         var shader = d.Fine ? pixelLit : vertexLit;
         if (!ReferenceEquals(shader, bound))
         {
@@ -184,7 +207,7 @@ internal sealed class SceneMeshes : IDisposable
         }
         // Engine meshes wind outward by cross(b − a, c − a), which appears clockwise on screen here,
         // so the faces to drop are the ones OpenGL calls front; a mirroring transform swaps that.
-        int want = d.Material.DoubleSided ? 0 : d.World.GetDeterminant() < 0f ? 2 : 1;
+        int want = material.DoubleSided ? 0 : d.World.GetDeterminant() < 0f ? 2 : 1;
         if (want != cull)
         {
             if (want == 0) Rlgl.DisableBackfaceCulling();
@@ -195,14 +218,20 @@ internal sealed class SceneMeshes : IDisposable
             }
             cull = want;
         }
-        shader.SetSurface(d.Material, d.Tint);
-        shader.Draw(cache.Get(d.Mesh), d.World, viewProjection);
+        shader.SetSurface(material, d.Tint);
+        shader.Place(gpu, d.World, viewProjection);
+        int indices = 0;
+        for (int i = 0; i < runCount; i++)
+        {
+            LitShader.DrawRun(runs[i].First, runs[i].Count);
+            indices += runs[i].Count;
+        }
         Drawn++;
+        DrawCalls += runCount;
         if (d.Fine) LitPerPixel++;
-        Vertices += d.Mesh.VertexCount;
-        Triangles += d.Mesh.TriangleCount;
-        d.Mesh = null!;
-        d.Material = null!;
+        Vertices += mesh.VertexCount;
+        Triangles += indices / 3;
+        return indices / 3;
     }
 
     private static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(

@@ -52,9 +52,11 @@ public sealed class SceneRenderPass : IRenderPass
     public int LitPerPixelCount => meshes.LitPerPixel;
     /// <summary>Mesh renderers drawn at a coarser level of their mesh in the last frame.</summary>
     public int CoarsenedCount => meshes.Coarsened;
-    /// <summary>Vertices and triangles of the meshes drawn in the last frame.</summary>
+    /// <summary>Vertices of the meshes drawn in the last frame, and the triangles handed to the driver (only the parts of a large mesh that are in view).</summary>
     public long VertexCount => meshes.Vertices;
     public long TriangleCount => meshes.Triangles;
+    /// <summary>Draws of meshes handed to the driver in the last frame (a large mesh's parts in view can take a few).</summary>
+    public int DrawCallCount => meshes.DrawCalls;
     /// <summary>Times the opaque scene was handed to the driver before the swap in the last frame.</summary>
     public int HandedOverCount => meshes.HandedOver;
     /// <summary>Vertices of every mesh held in the driver's memory.</summary>
