@@ -27,9 +27,13 @@ internal static class SceneShaders
                 float diffuse = clamp((ndl + 0.25) / 1.25, 0.0, 1.0);
                 vec3 ambient = mix(ambientBottom, ambientTop, n.y * 0.5 + 0.5);
                 col = base * (ambient + lightColor * diffuse);
+                // Whole powers by multiplying: a driver without a GPU works pow out as exp(log), ten times the cost.
                 vec3 h = normalize(toLight + v);
-                col += lightColor * specular * pow(max(dot(n, h), 0.0), 32.0) * step(0.0, ndl);
-                float fresnel = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+                float s = max(dot(n, h), 0.0);
+                s *= s; s *= s; s *= s; s *= s; s *= s;
+                col += lightColor * specular * s * step(0.0, ndl);
+                float edge = 1.0 - max(dot(n, v), 0.0);
+                float fresnel = edge * edge * edge;
                 col += rim * fresnel * (ambientTop + lightColor * 0.35);
             }
             col += emission;
