@@ -6,10 +6,11 @@ namespace Corvelle.Proof;
 
 /// <summary>
 /// Window frame figures of one or more builds against the bare clear-only window, taken under Xvfb in turn: every
-/// round runs the bare window and then each build (in an order that turns round from one round to the next), each in
-/// its own X server with the good bot playing, so machine load falls on all of them alike. Prints every run's
-/// <c>--stats</c> line and, per build, the medians over the rounds: frame p50, p99 and max, the p50 over the bare
-/// window's of the same round, the peak working set and the allocation median. A build may carry environment
+/// round runs each build (in an order that turns round from one round to the next) with the bare window before and
+/// after each, every run in its own X server with the good bot playing, so machine load falls on all of them alike.
+/// Prints every run's <c>--stats</c> line and, per build, the medians over the rounds: frame p50, p99 and max, the p50
+/// over the mean of the two bare runs beside it (the load of a machine others use changes from minute to minute),
+/// the peak working set and the allocation median. A build may carry environment
 /// settings after its path (<c>Corvelle.dll|NAME=VALUE|…</c>), for comparing a build with itself under a driver setting.
 /// </summary>
 public static class WindowFrames
@@ -25,10 +26,11 @@ public static class WindowFrames
         var runs = games.Select(_ => new List<Run>()).ToArray();
         var ratios = games.Select(_ => new List<double>()).ToArray();
         Console.Out.WriteLine($"load before: {Load()}");
+        string[] bareArgs = [proof, "bare", "--game", games[0].Split('|')[0], "--width", parts[0], "--height", parts[1], "--frames", frames.ToString(CultureInfo.InvariantCulture)];
+        var before = Measure("bare", bareArgs);
+        if (before is not null) bare.Add(before);
         for (int r = 0; r < rounds; r++)
         {
-            var b = Measure("bare", [proof, "bare", "--game", games[0].Split('|')[0], "--width", parts[0], "--height", parts[1], "--frames", frames.ToString(CultureInfo.InvariantCulture)]);
-            if (b is not null) bare.Add(b);
             for (int k = 0; k < games.Count; k++)
             {
                 int g = r % 2 == 0 ? k : games.Count - 1 - k;
@@ -37,9 +39,16 @@ public static class WindowFrames
                 var run = Measure($"build {g}", [game[0], "--autoplay", "good", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--levels", levels.ToString(CultureInfo.InvariantCulture),
                     "--size", size, "--data-dir", dir, "--stats"], game.Skip(1));
                 Directory.Delete(dir, true);
-                if (run is null) continue;
-                runs[g].Add(run);
-                if (b is not null) ratios[g].Add(run.P50 / b.P50);
+                // The bare window again after every run: each run is set against the two bare runs on either side of it.
+                var after = Measure("bare", bareArgs);
+                if (after is not null) bare.Add(after);
+                if (run is not null)
+                {
+                    runs[g].Add(run);
+                    double? beside = before is null ? after?.P50 : after is null ? before.P50 : (before.P50 + after.P50) / 2;
+                    if (beside is { } bp) ratios[g].Add(run.P50 / bp);
+                }
+                before = after;
             }
         }
         Console.Out.WriteLine($"load after: {Load()}");
