@@ -12,7 +12,7 @@ namespace Corvelle.Desktop.Rendering;
 /// </summary>
 internal sealed class MeshParts
 {
-    /// <summary>A mesh with fewer triangles is drawn whole: a draw costs about as much as a hundred triangles.</summary>
+    /// <summary>A mesh with fewer triangles is drawn whole: what its parts out of view would spare is less than testing them.</summary>
     public const int MinTriangles = 256;
 
     /// <summary>The side of a cell, in the mesh's units.</summary>
