@@ -7,8 +7,9 @@ namespace Corvelle.Proof;
 /// <summary>
 /// What the scene pass is handed: the good bot plays headless, and now and then the mesh renderers the main camera
 /// can see are counted (by mesh, with vertices, triangles and depth), as the scene pass would cull them and at the
-/// level of detail it would draw them (once the coarse levels are made). An aid for
-/// finding the geometry worth cutting; it draws nothing.
+/// level of detail it would draw them (once the coarse levels are made), each mesh whole (the scene pass also leaves out
+/// the parts of a large mesh that are out of view, <c>MeshParts</c>). An aid for finding the geometry worth cutting; it
+/// draws nothing.
 /// </summary>
 public static class SceneCensus
 {
