@@ -20,7 +20,7 @@ internal sealed class MeshParts
 
     private const int MaxCellsAcross = 16;
 
-    /// <summary>Two runs in view with fewer triangles than this between them are drawn as one: cheaper than another draw.</summary>
+    /// <summary>Two runs in view with at most this many triangles between them are drawn as one: cheaper than another draw.</summary>
     public const int JoinGap = 16;
 
     private readonly int[] first;
@@ -124,7 +124,7 @@ internal sealed class MeshParts
 
     /// <summary>
     /// The runs of the index buffer to draw of the mesh placed at <paramref name="world"/>: its parts that reach into
-    /// <paramref name="view"/> and are nearer the eye than <paramref name="foggedOut"/>, runs with little between them joined into one.
+    /// <paramref name="view"/> and are nearer the eye than <paramref name="foggedOut"/>, runs with at most <see cref="JoinGap"/> triangles between them joined into one.
     /// </summary>
     /// <returns>How many runs were written to <paramref name="runs"/> (at most <see cref="Count"/>).</returns>
     public int Visible(in Frustum view, in Matrix4x4 world, float foggedOut, Span<(int First, int Count)> runs)
@@ -132,14 +132,15 @@ internal sealed class MeshParts
         var ax = new Vector3(world.M11, world.M12, world.M13);
         var ay = new Vector3(world.M21, world.M22, world.M23);
         var az = new Vector3(world.M31, world.M32, world.M33);
-        float scale = MathF.Sqrt(MathF.Max(ax.LengthSquared(), MathF.Max(ay.LengthSquared(), az.LengthSquared())));
+        float lx = ax.Length(), ly = ay.Length(), lz = az.Length();
         int n = 0;
         for (int p = 0; p < first.Length; p++)
         {
             var c = Vector3.Transform(center[p], world);
             var e = extents[p];
             if (!view.Touches(c, ax * e.X, ay * e.Y, az * e.Z, out _, out _)) continue;
-            if (Vector3.Distance(c, view.Eye) - e.Length() * scale > foggedOut) continue;
+            // The farthest a corner can be from the centre, under any turn, scale or shear.
+            if (Vector3.Distance(c, view.Eye) - (e.X * lx + e.Y * ly + e.Z * lz) > foggedOut) continue;
             if (n > 0 && first[p] - (runs[n - 1].First + runs[n - 1].Count) <= JoinGap * 3) runs[n - 1].Count = first[p] + count[p] - runs[n - 1].First;
             else runs[n++] = (first[p], count[p]);
         }

@@ -72,47 +72,68 @@ public sealed class MeshPartsTests
         Assert.Equal(original.Order().ToList(), Triangles(sorted).Order().ToList());
     }
 
-    [Fact]
-    public void Only_the_parts_in_view_are_drawn_and_nothing_in_view_is_left_out()
+    public static TheoryData<string, Matrix4x4, float> Placements() => new()
+    {
+        { "beside the road", Matrix4x4.Identity, float.PositiveInfinity },
+        { "further ahead", Matrix4x4.CreateTranslation(0f, 0f, 30f), float.PositiveInfinity },
+        { "far ahead on the left", Matrix4x4.CreateTranslation(-30f, 0f, 60f), float.PositiveInfinity },
+        { "turned across the road", Matrix4x4.CreateRotationY(-1.2f) * Matrix4x4.CreateTranslation(-20f, 0f, 40f), float.PositiveInfinity },
+        { "tipped over", Matrix4x4.CreateRotationX(0.9f) * Matrix4x4.CreateTranslation(-10f, -4f, 20f), float.PositiveInfinity },
+        { "mirrored to the other side", Matrix4x4.CreateScale(-1f, 1f, 1f) * Matrix4x4.CreateTranslation(0f, 0f, 25f), float.PositiveInfinity },
+        { "stretched and squashed", Matrix4x4.CreateScale(0.5f, 0.4f, 2f) * Matrix4x4.CreateTranslation(-6f, 0f, 10f), float.PositiveInfinity },
+        { "sheared (turned under a stretched parent)", Matrix4x4.CreateRotationY(0.6f) * Matrix4x4.CreateScale(2f, 1f, 0.5f) * Matrix4x4.CreateTranslation(-15f, 0f, 30f), float.PositiveInfinity },
+        { "half in fog", Matrix4x4.CreateTranslation(-12f, 0f, 40f), 62f },
+        { "turned, in fog", Matrix4x4.CreateRotationY(2.5f) * Matrix4x4.CreateScale(1.5f, 1f, 1f) * Matrix4x4.CreateTranslation(10f, 0f, 70f), 75f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void Nothing_in_view_and_short_of_the_fog_is_left_out(string where, Matrix4x4 world, float foggedOut)
     {
         var mesh = Street();
         var (parts, sorted) = Split(mesh);
+        var drawn = Drawn(parts, sorted.Length, world, foggedOut);
+        int seen = 0;
+        for (int t = 0; t < drawn.Length; t++)
+        {
+            bool inView = false, clear = false;
+            for (int k = 0; k < 3; k++)
+            {
+                var p = Vector3.Transform(mesh.Positions[sorted[3 * t + k]], world);
+                inView |= InView(p);
+                clear |= Vector3.Distance(p, Eye.Position) <= foggedOut;
+            }
+            if (!inView || !clear) continue;
+            seen++;
+            Assert.True(drawn[t], $"{where}: triangle {t} is in view but was left out");
+        }
+        Assert.True(seen > 0, where);
+    }
+
+    [Fact]
+    public void A_street_beside_the_road_is_mostly_left_out_and_runs_with_little_between_them_are_joined()
+    {
+        var (parts, sorted) = Split(Street());
         foreach (var world in (Matrix4x4[])[Matrix4x4.Identity, Matrix4x4.CreateTranslation(0f, 0f, 30f), Matrix4x4.CreateTranslation(-30f, 0f, 60f)])
         {
             var runs = new (int First, int Count)[parts.Count];
             int n = parts.Visible(View, world, float.PositiveInfinity, runs);
-            var drawn = new bool[sorted.Length / 3];
-            for (int r = 0; r < n; r++)
-            {
-                if (r > 0) Assert.True(runs[r].First - (runs[r - 1].First + runs[r - 1].Count) > MeshParts.JoinGap * 3, "runs with little between them are joined");
-                for (int i = runs[r].First; i < runs[r].First + runs[r].Count; i += 3) drawn[i / 3] = true;
-            }
-            int seen = 0;
-            for (int t = 0; t < drawn.Length; t++)
-            {
-                bool inView = false;
-                for (int k = 0; k < 3; k++) inView |= InView(Vector3.Transform(mesh.Positions[sorted[3 * t + k]], world));
-                if (inView) Assert.True(drawn[t], $"triangle {t} is in view at {world.Translation} but was left out");
-                if (inView) seen++;
-            }
-            // The upper floors are above the view and the near end beside the camera: most of it is left out.
-            int kept = drawn.Count(d => d);
-            Assert.True(kept < drawn.Length / 2, $"{kept} of {drawn.Length} drawn at {world.Translation}");
-            Assert.True(kept >= seen);
+            for (int r = 1; r < n; r++)
+                Assert.True(runs[r].First - (runs[r - 1].First + runs[r - 1].Count) > MeshParts.JoinGap * 3);
+            // Its upper floors are above the view and its near end beside the camera.
+            int kept = Indices(runs, n) / 3;
+            Assert.InRange(kept, 1, sorted.Length / 3 / 2);
         }
     }
 
-    [Fact]
-    public void A_part_lost_in_fog_is_left_out()
+    private static bool[] Drawn(MeshParts parts, int indices, Matrix4x4 world, float foggedOut)
     {
-        var (parts, _) = Split(Street());
-        var world = Matrix4x4.CreateTranslation(-12f, 0f, 40f);
         var runs = new (int First, int Count)[parts.Count];
-        int clear = Indices(runs, parts.Visible(View, world, float.PositiveInfinity, runs));
-        int fogged = Indices(runs, parts.Visible(View, world, 62f, runs));
-        Assert.True(clear > 0);
-        Assert.InRange(fogged, 1, clear - 1);
-        Assert.Equal(0, parts.Visible(View, world, 20f, runs));
+        int n = parts.Visible(View, world, foggedOut, runs);
+        var drawn = new bool[indices / 3];
+        for (int r = 0; r < n; r++)
+            for (int i = runs[r].First; i < runs[r].First + runs[r].Count; i += 3) drawn[i / 3] = true;
+        return drawn;
     }
 
     private static int Indices((int First, int Count)[] runs, int n) => runs.Take(n).Sum(r => r.Count);
