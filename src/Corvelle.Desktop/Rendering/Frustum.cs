@@ -40,6 +40,17 @@ internal readonly struct Frustum
         return !Outside(x, depth, tanX, secX, basis.Right, f, ax, ay, az) && !Outside(y, depth, tanY, secY, basis.Up, f, ax, ay, az);
     }
 
+    /// <summary>
+    /// The same for a box in a mesh's own space (its <paramref name="center"/> and half-sizes <paramref name="extents"/>)
+    /// placed by <paramref name="world"/>; <paramref name="placed"/> is its centre in the world.
+    /// </summary>
+    public bool Touches(in Matrix4x4 world, Vector3 center, Vector3 extents, out Vector3 placed, out float depth, out float reach)
+    {
+        placed = Vector3.Transform(center, world);
+        return Touches(placed, new Vector3(world.M11, world.M12, world.M13) * extents.X, new Vector3(world.M21, world.M22, world.M23) * extents.Y,
+            new Vector3(world.M31, world.M32, world.M33) * extents.Z, out depth, out reach);
+    }
+
     // Whether the box is wholly beyond either of the two side planes across this axis of the view.
     private static bool Outside(float across, float depth, float tan, float sec, Vector3 axis, Vector3 forward, Vector3 ax, Vector3 ay, Vector3 az)
     {

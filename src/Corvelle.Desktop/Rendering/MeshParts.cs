@@ -129,16 +129,14 @@ internal sealed class MeshParts
     /// <returns>How many runs were written to <paramref name="runs"/> (at most <see cref="Count"/>).</returns>
     public int Visible(in Frustum view, in Matrix4x4 world, float foggedOut, Span<(int First, int Count)> runs)
     {
-        var ax = new Vector3(world.M11, world.M12, world.M13);
-        var ay = new Vector3(world.M21, world.M22, world.M23);
-        var az = new Vector3(world.M31, world.M32, world.M33);
-        float lx = ax.Length(), ly = ay.Length(), lz = az.Length();
+        float lx = new Vector3(world.M11, world.M12, world.M13).Length();
+        float ly = new Vector3(world.M21, world.M22, world.M23).Length();
+        float lz = new Vector3(world.M31, world.M32, world.M33).Length();
         int n = 0;
         for (int p = 0; p < first.Length; p++)
         {
-            var c = Vector3.Transform(center[p], world);
             var e = extents[p];
-            if (!view.Touches(c, ax * e.X, ay * e.Y, az * e.Z, out _, out _)) continue;
+            if (!view.Touches(world, center[p], e, out var c, out _, out _)) continue;
             // The farthest a corner can be from the centre, under any turn, scale or shear.
             if (Vector3.Distance(c, view.Eye) - (e.X * lx + e.Y * ly + e.Z * lz) > foggedOut) continue;
             if (n > 0 && first[p] - (runs[n - 1].First + runs[n - 1].Count) <= JoinGap * 3) runs[n - 1].Count = first[p] + count[p] - runs[n - 1].First;

@@ -97,15 +97,10 @@ internal sealed class SceneMeshes : IDisposable
             var material = r.Material;
             if (mesh is null || material is null || mesh.TriangleCount == 0) continue;
             var m = r.Transform.WorldMatrix;
-            var center = Vector3.Transform(mesh.BoundsCenter, m);
             float scale = MaxScale(m);
             float radius = mesh.BoundsRadius * scale;
             // The box of its bounds: tighter than their sphere for long stretches of street and flat floors.
-            var e = mesh.BoundsExtents;
-            var ax = new Vector3(m.M11, m.M12, m.M13) * e.X;
-            var ay = new Vector3(m.M21, m.M22, m.M23) * e.Y;
-            var az = new Vector3(m.M31, m.M32, m.M33) * e.Z;
-            if (!frustum.Touches(center, ax, ay, az, out float depth, out float reach) || Vector3.Distance(center, eye) - radius > foggedOut)
+            if (!frustum.Touches(m, mesh.BoundsCenter, mesh.BoundsExtents, out var center, out float depth, out float reach) || Vector3.Distance(center, eye) - radius > foggedOut)
             {
                 Culled++;
                 continue;
